@@ -1,0 +1,30 @@
+namespace Engine;
+
+/// <summary>A piece of data or behaviour attached to one <see cref="GameObject"/>; it lives and dies with it.</summary>
+public abstract class Component
+{
+    GameObject? owner;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform transform => gameObject.transform;
+    public World world => gameObject.world;
+    public string name => gameObject.name;
+    public string tag => gameObject.tag;
+    public bool CompareTag(string tagName) => gameObject.CompareTag(tagName);
+
+    internal bool awakened;
+
+    internal void Attach(GameObject target) => owner = target;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>Called once when the component's object first becomes active in the hierarchy, after a build's fields are set.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Called when the component's object is removed at the end of the frame in which it was destroyed.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    public override string ToString() => $"{GetType().Name} on '{owner?.name}'";
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Position, rotation and scale of a <see cref="GameObject"/> relative to its parent. World space is
+/// y-up with +z forward and +x right; a positive turn about y brings +z toward +x.</summary>
+public sealed class Transform
+{
+    readonly List<Transform> children = new();
+    Vector3 localPos;
+    Quaternion localRot = Quaternion.Identity;
+    Vector3 localScl = Vector3.One;
+    Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    Quaternion worldRotation = Quaternion.Identity;
+    bool worldDirty = true;
+
+    internal Transform(GameObject gameObject) => this.gameObject = gameObject;
+
+    public readonly GameObject gameObject;
+    public Transform? parent { get; private set; }
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>Incremented whenever this transform or one of its ancestors changes; lets caches (physics, rendering) notice moves.</summary>
+    public int version { get; private set; }
+
+    public Vector3 localPosition
+    {
+        get => localPos;
+        set { localPos = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRot;
+        set { localRot = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScl;
+        set { localScl = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(localRotation);
+        set => localRotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get { Refresh(); return worldMatrix; }
+    }
+
+    public Vector3 position
+    {
+        get { Refresh(); return worldMatrix.Translation; }
+        set
+        {
+            if (parent is null) { localPos = value; }
+            else
+            {
+                Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse);
+                localPos = Vector3.Transform(value, inverse);
+            }
+            MarkDirty();
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set
+        {
+            localRot = Quaternion.Normalize(parent is null ? value : Quaternion.Inverse(parent.rotation) * value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(rotation);
+        set => rotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    /// <summary>The scale of the whole chain, ignoring any skew that rotated non-uniform parents introduce.</summary>
+    public Vector3 lossyScale => parent is null ? localScale : parent.lossyScale * localScale;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        rotation = worldRotation;
+        position = worldPosition;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPos = position;
+        localRot = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept, otherwise the local one.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, parent)) return;
+        for (var p = newParent; p is not null; p = p.parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Cannot parent '{gameObject.name}' under its own descendant.");
+
+        Vector3 worldPos = position;
+        Quaternion worldRot = rotation;
+        Vector3 worldScale = lossyScale;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            rotation = worldRot;
+            position = worldPos;
+            localScale = newParent is null ? worldScale : Divide(worldScale, newParent.lossyScale);
+        }
+        MarkDirty();
+        gameObject.OnParentChanged();
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var p = this; p is not null; p = p.parent)
+            if (ReferenceEquals(p, ancestor)) return true;
+        return false;
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var child in children)
+            if (child.gameObject.name == childName) return child;
+        return null;
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent is not null) t = t.parent;
+            return t;
+        }
+    }
+
+    public void Translate(Vector3 delta, Space space = Space.Self) =>
+        position += space == Space.Self ? Vector3.Transform(delta, rotation) : delta;
+
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathUtil.Deg2Rad * degrees);
+        if (space == Space.Self) localRotation = localRotation * turn;
+        else rotation = turn * rotation;
+    }
+
+    /// <summary>Turns the forward axis toward <paramref name="worldTarget"/>, keeping world up as up where possible.</summary>
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        var direction = worldTarget - position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        rotation = MathUtil.LookRotation(direction, worldUp);
+    }
+
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, localToWorldMatrix);
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
+        return Vector3.Transform(worldPoint, inverse);
+    }
+
+    internal void DetachFromParentWithoutNotice()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    void MarkDirty()
+    {
+        version++;
+        if (worldDirty) { BumpDescendantVersions(); return; }
+        worldDirty = true;
+        foreach (var child in children) child.MarkDirty();
+    }
+
+    void BumpDescendantVersions()
+    {
+        foreach (var child in children)
+        {
+            child.version++;
+            child.worldDirty = true;
+            child.BumpDescendantVersions();
+        }
+    }
+
+    void Refresh()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        if (parent is null)
+        {
+            worldMatrix = local;
+            worldRotation = localRot;
+        }
+        else
+        {
+            worldMatrix = local * parent.localToWorldMatrix;
+            worldRotation = Quaternion.Normalize(parent.rotation * localRot);
+        }
+        worldDirty = false;
+    }
+
+    static Vector3 Divide(Vector3 a, Vector3 b) =>
+        new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
+}
+
+public enum Space { Self, World }

@@ -1,0 +1,83 @@
+namespace Engine;
+
+public sealed partial class World
+{
+    static readonly Action<Component> callStart = static c => ((Behaviour)c).Start();
+    static readonly Action<Component> callFixedUpdate = static c => ((Behaviour)c).FixedUpdate();
+    static readonly Action<Component> callUpdate = static c => ((Behaviour)c).Update();
+    static readonly Action<Component> callLateUpdate = static c => ((Behaviour)c).LateUpdate();
+
+    /// <summary>The most fixed steps one frame may run; a longer stall drops the rest of its time (the window sets this low).</summary>
+    public int maxFixedStepsPerFrame = int.MaxValue;
+
+    /// <summary>Runs one whole frame that lasted <paramref name="unscaledDeltaSeconds"/> of real time.</summary>
+    public void RunFrame(double unscaledDeltaSeconds)
+    {
+        MakeCurrent();
+        clock.BeginFrame(unscaledDeltaSeconds);
+        input.BeginFrame(clock.unscaledTimeAsDouble);
+
+        RunStarts();
+        RunFixedSteps();
+        eventSystem.Process();
+        RunPhase(updaters, callUpdate);
+        sequences.ResumeDue();
+        RunPhase(lateUpdaters, callLateUpdate);
+        renderer?.Render(this);
+
+        ProcessDestroyed();
+        PerformRequestedSceneLoad();
+        clock.EndFrame();
+    }
+
+    void RunStarts()
+    {
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var behaviour = startQueue[i];
+            if (behaviour.started || !behaviour.isActiveAndEnabled) continue;
+            behaviour.started = true;
+            Call(behaviour, callStart);
+        }
+        startQueue.RemoveAll(static b => b.started);
+    }
+
+    void RunFixedSteps()
+    {
+        clock.fixedAccumulator += clock.deltaTime;
+        int steps = 0;
+        while (clock.fixedAccumulator >= clock.fixedDeltaTime - 1e-6 && clock.fixedDeltaTime > 0)
+        {
+            if (steps == maxFixedStepsPerFrame)
+            {
+                clock.fixedAccumulator = 0;
+                break;
+            }
+            clock.inFixedStep = true;
+            RunPhase(fixedUpdaters, callFixedUpdate);
+            physics.Step(clock.fixedDeltaTime);
+            clock.inFixedStep = false;
+            clock.fixedAccumulator -= clock.fixedDeltaTime;
+            clock.fixedTime += clock.fixedDeltaTime;
+            steps++;
+        }
+    }
+
+    void RunPhase(BehaviourList list, Action<Component> call)
+    {
+        list.BeginIteration();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var behaviour = list[i];
+                if (behaviour is null || !behaviour.started || !behaviour.isActiveAndEnabled) continue;
+                Call(behaviour, call);
+            }
+        }
+        finally
+        {
+            list.EndIteration();
+        }
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+
+namespace Engine;
+
+public sealed partial class World
+{
+    readonly List<GameObject> objects = new();
+    readonly List<GameObject> pendingWake = new();
+    readonly List<GameObject> pendingDestroy = new();
+    readonly List<Behaviour> startQueue = new();
+    readonly BehaviourList fixedUpdaters = new();
+    readonly BehaviourList updaters = new();
+    readonly BehaviourList lateUpdaters = new();
+    readonly List<Component> scratchComponents = new();
+    int buildDepth;
+
+    public int objectCount => objects.Count;
+    public GameObject GetObjectAt(int index) => objects[index];
+
+    internal void Register(GameObject obj)
+    {
+        objects.Add(obj);
+        if (buildDepth > 0)
+        {
+            obj.pendingWake = true;
+            pendingWake.Add(obj);
+        }
+    }
+
+    /// <summary>Objects created until the matching <see cref="EndBuild"/> get their creation calls only then, in creation order.</summary>
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        if (buildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild.");
+        if (--buildDepth > 0) return;
+        for (int i = 0; i < pendingWake.Count; i++) pendingWake[i].pendingWake = false;
+        for (int i = 0; i < pendingWake.Count; i++)
+        {
+            var obj = pendingWake[i];
+            if (!obj.isDestroyed && obj.activeInHierarchy) WakeObject(obj);
+        }
+        pendingWake.Clear();
+    }
+
+    public GameObject Instantiate(Template template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
+    {
+        BeginBuild();
+        GameObject root;
+        try
+        {
+            root = new GameObject(this, template.name);
+            template.Build(root);
+            if (parent is not null) root.transform.SetParent(parent, false);
+            if (rotation is { } r) root.transform.rotation = r;
+            if (position is { } p) root.transform.position = p;
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return root;
+    }
+
+    internal void Wake(Component component)
+    {
+        if (!component.awakened)
+        {
+            component.awakened = true;
+            Call(component, static c => c.Awake());
+        }
+        if (component is Behaviour behaviour && behaviour.enabled && !component.gameObject.isDestroyed && component.gameObject.activeInHierarchy)
+            EnableBehaviour(behaviour);
+    }
+
+    void WakeObject(GameObject obj)
+    {
+        var list = obj.componentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (obj.isDestroyed || !obj.activeInHierarchy) return;
+            Wake(list[i]);
+        }
+    }
+
+    internal void OnObjectActivated(GameObject obj) => WakeObject(obj);
+
+    internal void OnObjectDeactivated(GameObject obj)
+    {
+        var list = obj.componentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour { enabled: true, awakened: true } behaviour) DisableBehaviour(behaviour);
+    }
+
+    internal void EnableBehaviour(Behaviour behaviour)
+    {
+        if (behaviour.registered) return;
+        behaviour.registered = true;
+        if (behaviour.methods.fixedUpdate) fixedUpdaters.Add(behaviour);
+        if (behaviour.methods.update) updaters.Add(behaviour);
+        if (behaviour.methods.lateUpdate) lateUpdaters.Add(behaviour);
+        if (!behaviour.started) startQueue.Add(behaviour);
+        Call(behaviour, static b => ((Behaviour)b).OnEnable());
+    }
+
+    internal void DisableBehaviour(Behaviour behaviour)
+    {
+        if (!behaviour.registered) return;
+        behaviour.registered = false;
+        if (behaviour.methods.fixedUpdate) fixedUpdaters.Remove(behaviour);
+        if (behaviour.methods.update) updaters.Remove(behaviour);
+        if (behaviour.methods.lateUpdate) lateUpdaters.Remove(behaviour);
+        Call(behaviour, static b => ((Behaviour)b).OnDisable());
+    }
+
+    /// <summary>Marks <paramref name="obj"/> and its descendants destroyed now; they are removed at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.isDestroyed) return;
+        MarkDestroyed(obj);
+        pendingDestroy.Add(obj);
+    }
+
+    static void MarkDestroyed(GameObject obj)
+    {
+        obj.isDestroyed = true;
+        for (int i = 0; i < obj.transform.childCount; i++) MarkDestroyed(obj.transform.GetChild(i).gameObject);
+    }
+
+    void ProcessDestroyed()
+    {
+        for (int i = 0; i < pendingDestroy.Count; i++)
+        {
+            var obj = pendingDestroy[i];
+            Remove(obj);
+            obj.transform.DetachFromParentWithoutNotice();
+        }
+        pendingDestroy.Clear();
+    }
+
+    void Remove(GameObject obj)
+    {
+        for (int i = obj.transform.childCount - 1; i >= 0; i--) Remove(obj.transform.GetChild(i).gameObject);
+        var list = obj.componentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var component = list[i];
+            if (component is Behaviour behaviour)
+            {
+                DisableBehaviour(behaviour);
+                startQueue.Remove(behaviour);
+                sequences.StopAll(behaviour);
+                sequences.CancelDelays(behaviour);
+            }
+            if (component.awakened) Call(component, static c => c.OnDestroy());
+        }
+        objects.Remove(obj);
+    }
+
+    /// <summary>The first active object with the tag; kept objects are searched before the scene's own, so a scene's
+    /// copy of a kept object is never found in its place.</summary>
+    public GameObject? FindWithTag(string tagName)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool wantKept = pass == 0;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var obj = objects[i];
+                if (obj.isDestroyed || !obj.activeInHierarchy || obj.pendingWake || !obj.CompareTag(tagName)) continue;
+                if (obj.isKept == wantKept) return obj;
+            }
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tagName, List<GameObject> results)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.isDestroyed && obj.activeInHierarchy && !obj.pendingWake && obj.CompareTag(tagName)) results.Add(obj);
+        }
+    }
+
+    public GameObject? FindByName(string objectName)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.isDestroyed && obj.activeInHierarchy && obj.name == objectName) return obj;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/> on active objects, in creation order.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.isDestroyed || !obj.activeInHierarchy) continue;
+            obj.GetComponents(results);
+        }
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.isDestroyed || !obj.activeInHierarchy) continue;
+            var found = obj.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal void Call(Component component, Action<Component> call)
+    {
+        if (errorPolicy == BehaviourErrorPolicy.Throw)
+        {
+            call(component);
+            return;
+        }
+        try { call(component); }
+        catch (Exception e) { log.Error($"{component}: {e.GetType().Name}: {e.Message}"); }
+    }
+}

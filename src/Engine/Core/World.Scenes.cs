@@ -1,0 +1,69 @@
+namespace Engine;
+
+public sealed partial class World
+{
+    /// <summary>Asks for <paramref name="sceneName"/> to replace the current scene after this frame; an unknown name is
+    /// logged and ignored.</summary>
+    public void RequestSceneLoad(string sceneName)
+    {
+        var scene = scenes.Find(sceneName);
+        if (scene is null)
+        {
+            log.Error($"Scene '{sceneName}' is not in the build; known scenes: {string.Join(", ", scenes.names)}.");
+            return;
+        }
+        scenes.requested = scene;
+    }
+
+    public void RequestSceneLoad(int buildIndex)
+    {
+        var scene = scenes.AtBuildIndex(buildIndex);
+        if (scene is null)
+        {
+            log.Error($"Build index {buildIndex} is out of range 0..{scenes.sceneCountInBuildSettings - 1}.");
+            return;
+        }
+        scenes.requested = scene;
+    }
+
+    /// <summary>Loads a scene now, outside the frame loop: how a host starts the first scene.</summary>
+    public void LoadSceneNow(string sceneName)
+    {
+        var scene = scenes.Find(sceneName) ?? throw new ArgumentException($"Unknown scene '{sceneName}'.");
+        MakeCurrent();
+        Load(scene);
+    }
+
+    void PerformRequestedSceneLoad()
+    {
+        var scene = scenes.requested;
+        if (scene is null) return;
+        scenes.requested = null;
+        Load(scene);
+    }
+
+    void Load(SceneDefinition definition)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.transform.parent is null && !obj.keptFlag) Destroy(obj);
+        }
+        ProcessDestroyed();
+
+        var previous = scenes.activeScene;
+        var loaded = new Scene(definition.name, scenes.BuildIndexOf(definition.name));
+        scenes.activeScene = loaded;
+        BeginBuild();
+        try
+        {
+            definition.Build(this);
+        }
+        finally
+        {
+            EndBuild();
+        }
+        scenes.RaiseLoaded(loaded, LoadSceneMode.Single);
+        scenes.RaiseActiveChanged(previous, loaded);
+    }
+}

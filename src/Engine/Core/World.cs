@@ -1,0 +1,61 @@
+using Engine.Physics;
+using Engine.UI;
+
+namespace Engine;
+
+/// <summary>All engine state of one run: objects, scenes, clock, input, physics, sequences, log and random numbers.
+/// The static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>, find-by-tag) forward to
+/// <see cref="Current"/>, the world created or entered last on this thread, so each test builds its own.</summary>
+public sealed partial class World : IDisposable
+{
+    [ThreadStatic] static World? current;
+
+    public static World Current => current ?? throw new InvalidOperationException("No world exists on this thread; create a World first.");
+    internal static World? CurrentOrNull => current;
+
+    public readonly Clock clock = new();
+    public readonly InputState input = new();
+    public readonly SceneRegistry scenes = new();
+    public readonly SequenceRunner sequences;
+    public readonly Logger log = new();
+    public readonly ApplicationState application = new();
+    public readonly PhysicsWorld physics;
+    public readonly EventSystem eventSystem;
+    public GameRandomSource random = new(0);
+
+    /// <summary>Whether an exception thrown by a behaviour is rethrown (tests) or logged while the frame goes on (the game).</summary>
+    public BehaviourErrorPolicy errorPolicy = BehaviourErrorPolicy.Throw;
+
+    /// <summary>Draws the frame between the late updates and the end of the frame; the window host sets it.</summary>
+    public IFrameRenderer? renderer;
+
+    public bool isDisposed { get; private set; }
+
+    public World()
+    {
+        sequences = new SequenceRunner(this);
+        physics = new PhysicsWorld(this);
+        eventSystem = new EventSystem(this);
+        current = this;
+    }
+
+    /// <summary>Makes this world the target of the static facades on this thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    public void Dispose()
+    {
+        if (isDisposed) return;
+        isDisposed = true;
+        foreach (var obj in objects) obj.isDestroyed = true;
+        physics.Dispose();
+        if (ReferenceEquals(current, this)) current = null;
+    }
+}
+
+public enum BehaviourErrorPolicy { Throw, LogAndContinue }
+
+/// <summary>Draws one frame of a world; implemented by the window host.</summary>
+public interface IFrameRenderer
+{
+    void Render(World world);
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// This frame's input. Sources set raw state (keys held, fingers down, mouse, stick axes); at the start of each frame the
+/// state derives what went down or up and each finger's phase. A finger that goes down and up within one frame is seen
+/// as began in that frame and ended in the next.
+/// </summary>
+public sealed class InputState
+{
+    const int KeyCount = (int)Key.RightArrow + 1;
+    const int MouseButtons = 3;
+
+    readonly bool[] keysRaw = new bool[KeyCount];
+    readonly bool[] keysNow = new bool[KeyCount];
+    readonly bool[] keysBefore = new bool[KeyCount];
+    readonly bool[] mouseRaw = new bool[MouseButtons];
+    readonly bool[] mouseNow = new bool[MouseButtons];
+    readonly bool[] mouseBefore = new bool[MouseButtons];
+    readonly List<Finger> fingers = new();
+    readonly List<Touch> touches = new();
+    readonly Dictionary<string, float> stickAxes = new();
+    Vector2 scrollRaw;
+
+    public readonly List<IInputSource> sources = new();
+
+    /// <summary>The screen size in pixels; the headless screen is 1920 x 1080.</summary>
+    public Vector2 screenSize = new(1920, 1080);
+    public Vector2 mousePosition;
+    public Vector2 mouseScrollDelta { get; private set; }
+    public int touchCount => touches.Count;
+
+    public Touch GetTouch(int index) => touches[index];
+
+    public bool GetKey(Key key) => keysNow[(int)key];
+    public bool GetKeyDown(Key key) => keysNow[(int)key] && !keysBefore[(int)key];
+    public bool GetKeyUp(Key key) => !keysNow[(int)key] && keysBefore[(int)key];
+
+    public bool GetMouseButton(int button) => mouseNow[button];
+    public bool GetMouseButtonDown(int button) => mouseNow[button] && !mouseBefore[button];
+    public bool GetMouseButtonUp(int button) => !mouseNow[button] && mouseBefore[button];
+
+    public void SetKey(Key key, bool down) => keysRaw[(int)key] = down;
+    public void SetMouseButton(int button, bool down) => mouseRaw[button] = down;
+    public void AddScroll(Vector2 delta) => scrollRaw += delta;
+
+    /// <summary>Holds an on-screen-stick (or gamepad) value for a named axis until it is set again.</summary>
+    public void SetStickAxis(string axis, float value) => stickAxes[axis] = value;
+
+    public float GetStickAxis(string axis) => stickAxes.GetValueOrDefault(axis);
+
+    public void TouchDown(int fingerId, Vector2 position)
+    {
+        int index = FindFinger(fingerId);
+        if (index >= 0 && !fingers[index].releasing) { TouchMove(fingerId, position); return; }
+        if (index >= 0) fingers.RemoveAt(index);
+        fingers.Add(new Finger { id = fingerId, position = position, previous = position, isNew = true });
+    }
+
+    public void TouchMove(int fingerId, Vector2 position)
+    {
+        int index = FindFinger(fingerId);
+        if (index < 0) return;
+        var finger = fingers[index];
+        finger.position = position;
+        fingers[index] = finger;
+    }
+
+    public void TouchUp(int fingerId)
+    {
+        int index = FindFinger(fingerId);
+        if (index < 0) return;
+        var finger = fingers[index];
+        finger.releasing = true;
+        fingers[index] = finger;
+    }
+
+    public bool IsFingerDown(int fingerId) => FindFinger(fingerId) >= 0;
+
+    int FindFinger(int fingerId)
+    {
+        for (int i = 0; i < fingers.Count; i++)
+            if (fingers[i].id == fingerId) return i;
+        return -1;
+    }
+
+    internal void BeginFrame(double unscaledTime)
+    {
+        foreach (var source in sources) source.Feed(this, unscaledTime);
+
+        Array.Copy(keysNow, keysBefore, KeyCount);
+        Array.Copy(keysRaw, keysNow, KeyCount);
+        Array.Copy(mouseNow, mouseBefore, MouseButtons);
+        Array.Copy(mouseRaw, mouseNow, MouseButtons);
+        mouseScrollDelta = scrollRaw;
+        scrollRaw = Vector2.Zero;
+
+        touches.Clear();
+        for (int i = 0; i < fingers.Count; i++)
+        {
+            var finger = fingers[i];
+            if (finger.ended) { fingers.RemoveAt(i--); continue; }
+            TouchPhase phase;
+            if (finger.isNew) phase = TouchPhase.Began;
+            else if (finger.releasing) { phase = TouchPhase.Ended; finger.ended = true; }
+            else phase = finger.position != finger.previous ? TouchPhase.Moved : TouchPhase.Stationary;
+            touches.Add(new Touch(finger.id, phase, finger.position, finger.isNew ? Vector2.Zero : finger.position - finger.previous));
+            finger.isNew = false;
+            finger.previous = finger.position;
+            fingers[i] = finger;
+        }
+    }
+
+    /// <summary>Releases every key, button and finger, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(keysRaw);
+        Array.Clear(mouseRaw);
+        for (int i = 0; i < fingers.Count; i++) TouchUp(fingers[i].id);
+    }
+
+    struct Finger
+    {
+        public int id;
+        public Vector2 position;
+        public Vector2 previous;
+        public bool isNew;
+        public bool releasing;
+        public bool ended;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Parses input scripts: one event a line, <c>TIME ACTION ARGS</c>, <c>#</c> starts a comment, blank lines are ignored.
+/// Actions: <c>key-down KEY</c>, <c>key-up KEY</c>, <c>key-press KEY</c>, <c>touch-down FINGER X Y</c>,
+/// <c>touch-move FINGER X Y</c>, <c>touch-up FINGER</c>, <c>axis NAME VALUE</c>, <c>scroll DELTA</c>, <c>tap NAME</c>,
+/// <c>hold NAME SECONDS</c>, <c>drag NAME DX DY SECONDS</c>. Screen positions are pixels from the bottom-left corner.
+/// </summary>
+public static class InputScript
+{
+    public const string Usage =
+        "TIME key-down|key-up|key-press KEY | TIME touch-down|touch-move FINGER X Y | TIME touch-up FINGER | " +
+        "TIME axis Horizontal|Vertical VALUE | TIME scroll DELTA | TIME tap NAME | TIME hold NAME SECONDS | TIME drag NAME DX DY SECONDS";
+
+    public static List<InputScriptEvent> Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException(path, 0, $"cannot read the script: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static List<InputScriptEvent> Parse(string text, string fileName)
+    {
+        var events = new List<InputScriptEvent>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            events.Add(ParseLine(words, fileName, i + 1));
+        }
+        // Stable: events at the same time keep their order in the file.
+        return events.Select((e, index) => (e, index)).OrderBy(p => p.e.time).ThenBy(p => p.index).Select(p => p.e).ToList();
+    }
+
+    static InputScriptEvent ParseLine(string[] words, string file, int line)
+    {
+        Exception Fail(string problem) => new InputScriptException(file, line, problem);
+
+        if (!TryFloat(words[0], out float time) || time < 0)
+            throw Fail($"'{words[0]}' is not a time in seconds (a number 0 or more)");
+        if (words.Length < 2) throw Fail("an action is missing after the time");
+        string action = words[1];
+
+        void Expect(int count, string form)
+        {
+            if (words.Length != count + 2) throw Fail($"'{action}' takes {form}");
+        }
+
+        Key ParseKey(string word) =>
+            Enum.TryParse<Key>(word, ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key)
+                ? key
+                : throw Fail($"unknown key '{word}' (keys: A..Z, Alpha0..Alpha9, Space, LeftShift, LeftControl, Escape, Tab, F1..F12, UpArrow, DownArrow, LeftArrow, RightArrow)");
+
+        int ParseFinger(string word) =>
+            int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int finger) && finger <= 63
+                ? finger
+                : throw Fail($"'{word}' is not a finger id (a whole number 0 to 63)");
+
+        float ParseNumber(string word, string what) =>
+            TryFloat(word, out float value) ? value : throw Fail($"'{word}' is not a number for {what}");
+
+        float ParseSeconds(string word) =>
+            TryFloat(word, out float value) && value >= 0 ? value : throw Fail($"'{word}' is not a duration in seconds (0 or more)");
+
+        switch (action)
+        {
+            case "key-down":
+            case "key-up":
+            case "key-press":
+                Expect(1, "one key name");
+                var kind = action == "key-down" ? InputAction.KeyDown : action == "key-up" ? InputAction.KeyUp : InputAction.KeyPress;
+                return new InputScriptEvent(time, kind, line) { key = ParseKey(words[2]) };
+            case "touch-down":
+            case "touch-move":
+                Expect(3, "FINGER X Y");
+                return new InputScriptEvent(time, action == "touch-down" ? InputAction.TouchDown : InputAction.TouchMove, line)
+                {
+                    finger = ParseFinger(words[2]),
+                    position = new Vector2(ParseNumber(words[3], "X"), ParseNumber(words[4], "Y")),
+                };
+            case "touch-up":
+                Expect(1, "FINGER");
+                return new InputScriptEvent(time, InputAction.TouchUp, line) { finger = ParseFinger(words[2]) };
+            case "axis":
+                Expect(2, "an axis name (Horizontal or Vertical) and a value from -1 to 1");
+                if (words[2] is not (Input.Horizontal or Input.Vertical)) throw Fail($"unknown axis '{words[2]}' (Horizontal or Vertical)");
+                float axisValue = ParseNumber(words[3], "the axis value");
+                if (axisValue is < -1 or > 1) throw Fail($"axis value {words[3]} is outside -1..1");
+                return new InputScriptEvent(time, InputAction.Axis, line) { target = words[2], value = axisValue };
+            case "scroll":
+                Expect(1, "one wheel delta");
+                return new InputScriptEvent(time, InputAction.Scroll, line) { value = ParseNumber(words[2], "the wheel delta") };
+            case "tap":
+                Expect(1, "the name of a UI object");
+                return new InputScriptEvent(time, InputAction.Tap, line) { target = words[2] };
+            case "hold":
+                Expect(2, "the name of a UI object and a duration in seconds");
+                return new InputScriptEvent(time, InputAction.Hold, line) { target = words[2], seconds = ParseSeconds(words[3]) };
+            case "drag":
+                Expect(4, "the name of a UI object, DX, DY and a duration in seconds");
+                return new InputScriptEvent(time, InputAction.Drag, line)
+                {
+                    target = words[2],
+                    position = new Vector2(ParseNumber(words[3], "DX"), ParseNumber(words[4], "DY")),
+                    seconds = ParseSeconds(words[5]),
+                };
+            default:
+                throw Fail($"unknown action '{action}'; expected one of: {Usage}");
+        }
+    }
+
+    static bool TryFloat(string word, out float value) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum InputAction { KeyDown, KeyUp, KeyPress, TouchDown, TouchMove, TouchUp, Axis, Scroll, Tap, Hold, Drag }
+
+/// <summary>One line of an input script: when it fires and what it does.</summary>
+public sealed record InputScriptEvent(double time, InputAction action, int line)
+{
+    public Key key { get; init; }
+    public int finger { get; init; }
+    public Vector2 position { get; init; }
+    public string target { get; init; } = "";
+    public float value { get; init; }
+    public float seconds { get; init; }
+}
+
+/// <summary>A bad input-script line: names the file, the line number and what is wrong.</summary>
+public sealed class InputScriptException(string file, int line, string problem)
+    : Exception($"{file}:{line}: {problem}")
+{
+    public readonly string file = file;
+    public readonly int lineNumber = line;
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+public enum ProceduralTexture { None, Checker, Noise, Stripes, Grid }
+
+/// <summary>A surface: base colour, emitted colour (lit without light), and an optional procedural texture.
+/// Materials are shared by reference so the renderer can batch by them.</summary>
+public sealed class Material
+{
+    public readonly string name;
+    public Vector4 color = Vector4.One;
+    public Vector3 emission;
+    public ProceduralTexture texture;
+    public float textureScale = 1f;
+
+    public Material(string name, Vector4 color)
+    {
+        this.name = name;
+        this.color = color;
+    }
+
+    public override string ToString() => $"Material '{name}'";
+}

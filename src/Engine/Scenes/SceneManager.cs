@@ -1,0 +1,27 @@
+namespace Engine;
+
+/// <summary>The current world's scenes, as behaviours use them. A load takes effect after the current frame.</summary>
+public static class SceneManager
+{
+    static SceneRegistry scenes => World.Current.scenes;
+
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded
+    {
+        add => scenes.sceneLoaded += value;
+        remove => scenes.sceneLoaded -= value;
+    }
+
+    public static event Action<Scene, Scene>? activeSceneChanged
+    {
+        add => scenes.activeSceneChanged += value;
+        remove => scenes.activeSceneChanged -= value;
+    }
+
+    public static Scene GetActiveScene() => scenes.activeScene;
+
+    public static int sceneCountInBuildSettings => scenes.sceneCountInBuildSettings;
+
+    public static void LoadScene(string sceneName) => World.Current.RequestSceneLoad(sceneName);
+
+    public static void LoadScene(int buildIndex) => World.Current.RequestSceneLoad(buildIndex);
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Game.Desktop;
+
+/// <summary>The options of one run, as the command line gave them.</summary>
+public sealed record RunOptions
+{
+    public string? scene { get; init; }
+    public bool headless { get; init; }
+    public int? frames { get; init; }
+    public int seed { get; init; }
+    public string? inputScript { get; init; }
+    public string? stateOut { get; init; }
+    public string? screenshot { get; init; }
+    public (int width, int height)? size { get; init; }
+    public string? statsOut { get; init; }
+    public bool help { get; init; }
+}
+
+/// <summary>Parses the command line; a mistake is a <see cref="CommandLineException"/> whose message says what is wrong.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: SalvageNight [options]
+          --scene NAME         first scene (default: the first of the build order)
+          --headless           no window, no audio device; time advances in exact frame steps
+          --frames N           stop after N frames (headless default: 300)
+          --seed N             seed every random draw (default 0)
+          --input FILE         play an input script (one event a line: time, action, arguments)
+          --state-out FILE     at exit write the run's state as JSON
+          --screenshot FILE    at exit save what the window shows as PNG
+          --size WxH           window size (default 1280x720; the headless screen is 1920x1080)
+          --stats FILE         frame-time and allocation statistics as JSON
+          --help               show this text
+        """;
+
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new RunOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{arg} needs a value.");
+                return args[++i];
+            }
+
+            options = arg switch
+            {
+                "--scene" => options with { scene = Value() },
+                "--headless" => options with { headless = true },
+                "--frames" => options with { frames = PositiveInt(arg, Value()) },
+                "--seed" => options with { seed = AnyInt(arg, Value()) },
+                "--input" => options with { inputScript = Value() },
+                "--state-out" => options with { stateOut = Value() },
+                "--screenshot" => options with { screenshot = Value() },
+                "--size" => options with { size = Size(Value()) },
+                "--stats" => options with { statsOut = Value() },
+                "--help" or "-h" => options with { help = true },
+                _ => throw new CommandLineException($"Unknown option '{arg}'."),
+            };
+        }
+        return options;
+    }
+
+    static int PositiveInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
+            ? value
+            : throw new CommandLineException($"{option} takes a whole number above 0, not '{text}'.");
+
+    static int AnyInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new CommandLineException($"{option} takes a whole number, not '{text}'.");
+
+    static (int, int) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 320 and <= 7680 && height is >= 200 and <= 4320)
+            return (width, height);
+        throw new CommandLineException($"--size takes WIDTHxHEIGHT between 320x200 and 7680x4320, not '{text}'.");
+    }
+}
+
+public sealed class CommandLineException(string message) : Exception(message);

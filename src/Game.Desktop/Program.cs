@@ -1,0 +1,97 @@
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+using Game.Services;
+
+namespace Game.Desktop;
+
+/// <summary>The executable: reads the command line, builds the world, picks the host and writes what was asked at exit.</summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+    public const int DefaultHeadlessFrames = 300;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        RunOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            errors.WriteLine(e.Message);
+            errors.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        using var world = GameSetup.CreateWorld(options.seed);
+        world.errorPolicy = BehaviourErrorPolicy.LogAndContinue;
+        world.log.AddSink(new TextWriterLogSink(output, errors));
+
+        string scene = options.scene ?? world.scenes.AtBuildIndex(0)!.name;
+        if (world.scenes.Find(scene) is null)
+        {
+            errors.WriteLine($"Unknown scene '{scene}'. The scenes are: {string.Join(", ", world.scenes.names.Select(n => $"\"{n}\""))}.");
+            return ExitUsage;
+        }
+
+        ScriptInputSource? script = null;
+        if (options.inputScript is not null)
+        {
+            try
+            {
+                script = new ScriptInputSource(InputScript.Load(options.inputScript), name => UiLocator.CentreOf(world, name));
+            }
+            catch (InputScriptException e)
+            {
+                errors.WriteLine($"Bad input script: {e.Message}");
+                return ExitUsage;
+            }
+            world.input.sources.Add(script);
+        }
+
+        if (!options.headless)
+        {
+            errors.WriteLine("Only --headless exists yet: the window comes in a later version.");
+            return ExitUsage;
+        }
+        if (options.screenshot is not null)
+        {
+            errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
+            return ExitUsage;
+        }
+
+        var host = new HeadlessHost(world);
+        world.LoadSceneNow(scene);
+        host.Run(options.frames ?? DefaultHeadlessFrames);
+
+        if (script is not null)
+            foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {options.inputScript}: {missing}");
+
+        return WriteOutputs(world, host.stats, options, errors);
+    }
+
+    static int WriteOutputs(World world, RunStats stats, RunOptions options, TextWriter errors)
+    {
+        try
+        {
+            if (options.stateOut is not null) RunStateWriter.Write(world, options.stateOut);
+            if (options.statsOut is not null) stats.Write(options.statsOut);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Cannot write the output: {e.Message}");
+            return 1;
+        }
+        return ExitOk;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Game.Content;
+
+/// <summary>The outdoor map where the ship lands.</summary>
+public static class Map1Scene
+{
+    public static void Build(World world)
+    {
+        RunTemplates.AddManagers(world);
+        world.Instantiate(RunTemplates.PostProcessing());
+        world.Instantiate(Environment);
+        world.Instantiate(HudTemplates.Hud);
+    }
+
+    static readonly Template Environment = new("Environment", root =>
+    {
+        var environment = root.AddComponent<SceneEnvironment>();
+        environment.ambientColor = new Vector3(0.35f, 0.33f, 0.38f);
+        environment.skyColor = new Vector4(0.32f, 0.30f, 0.36f, 1f);
+        environment.fogColor = new Vector3(0.32f, 0.30f, 0.36f);
+        environment.fogDensity = 0.012f;
+
+        var sun = new GameObject("Sun");
+        sun.transform.SetParent(root.transform, false);
+        sun.transform.rotation = MathUtil.FromEulerDegrees(50, -30, 0);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Vector3(1f, 0.9f, 0.8f);
+        light.intensity = 0.8f;
+    });
+}

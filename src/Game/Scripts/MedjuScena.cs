@@ -1,0 +1,31 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>The between-days scene: removes the old player and ship, waits, then starts the next day on "Map 1".</summary>
+public sealed class MedjuScena : Behaviour
+{
+    protected override void Start() => StartSequence(IntervalScene.Run(3f));
+}
+
+/// <summary>The run-end scene: the same as the between-days scene with a longer wait.</summary>
+public sealed class QuotaEnd : Behaviour
+{
+    protected override void Start() => StartSequence(IntervalScene.Run(7f));
+}
+
+/// <summary>The steps both interval scenes share.</summary>
+internal static class IntervalScene
+{
+    public static IEnumerator Run(float waitSeconds)
+    {
+        var player = GameObject.FindWithTag(Tags.Player);
+        if (player is not null) GameObject.Destroy(player);
+        var ship = GameObject.FindWithTag(Tags.Ship);
+        if (ship is not null) GameObject.Destroy(ship);
+        yield return Wait.Seconds(waitSeconds);
+        // The interstitial advertisement is shown here once the advertising service exists.
+        SceneManager.LoadScene(SceneNames.Map1);
+    }
+}

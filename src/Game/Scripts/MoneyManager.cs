@@ -1,0 +1,28 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Holds the run's money and announces every payment. One kept instance; the money is never reset.</summary>
+public sealed class MoneyManager : Behaviour
+{
+    public static MoneyManager? Instance;
+
+    int moneyStored = 60;
+    public readonly GameEvent<int> moneyAddedEvent = new();
+
+    public int MoneyStored => moneyStored;
+
+    protected override void Awake()
+    {
+        KeptInstance.Claim(ref Instance, this);
+    }
+
+    /// <summary>Adds <paramref name="total"/> (of any sign) and raises <see cref="moneyAddedEvent"/> with it.</summary>
+    public static void AddMoney(int total)
+    {
+        var store = Instance ?? throw new InvalidOperationException("AddMoney needs the money store, and there is none.");
+        // Saturates instead of wrapping, so a huge payment never turns the balance negative.
+        store.moneyStored = (int)Math.Clamp((long)store.moneyStored + total, int.MinValue, int.MaxValue);
+        store.moneyAddedEvent.Invoke(total);
+    }
+}

@@ -1,0 +1,18 @@
+using Engine;
+using Game.Content;
+
+namespace Game.Services;
+
+/// <summary>Creates a world that holds the game's scenes, seeded, ready for a host to load its first scene.</summary>
+public static class GameSetup
+{
+    public const string Version = "0.1";
+
+    public static World CreateWorld(int seed)
+    {
+        var world = new World { random = new GameRandomSource(seed) };
+        world.application.version = Version;
+        GameScenes.Register(world.scenes);
+        return world;
+    }
+}
