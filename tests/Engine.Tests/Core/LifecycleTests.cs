@@ -1,0 +1,157 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void A_built_template_wakes_after_its_fields_are_set_and_starts_before_its_first_step()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        int seenField = 0;
+        var template = new Template("T", root =>
+        {
+            var r = root.AddRecorder(journal);
+            r.onAwake = _ => seenField = 42;
+            journal.Add("built");
+        });
+
+        world.Instantiate(template);
+        Assert.Equal(new[] { "built", "T.Awake", "T.OnEnable" }, journal);
+        Assert.Equal(42, seenField);
+
+        journal.Clear();
+        world.RunFrame(Fixture.Frame);
+        Assert.Equal(new[] { "T.Start", "T.FixedUpdate", "T.Update", "T.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void An_object_created_mid_frame_gets_no_step_that_frame_and_starts_the_next()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var spawner = new GameObject("Spawner").AddRecorder(journal);
+        spawner.onUpdate = _ =>
+        {
+            if (Time.frameCount != 1) return;
+            world.Instantiate(new Template("Child", root => root.AddRecorder(journal)));
+        };
+        world.RunFrames(1);
+        journal.Clear();
+
+        world.RunFrame(Fixture.Frame);
+        Assert.Equal(new[] { "Spawner.Update", "Child.Awake", "Child.OnEnable", "Spawner.LateUpdate" }, WithoutFixedSteps(journal));
+
+        journal.Clear();
+        world.RunFrame(Fixture.Frame);
+        Assert.Equal("Child.Start", journal[0]);
+        Assert.Contains("Child.Update", journal);
+    }
+
+    [Fact]
+    public void Destroy_marks_at_once_skips_later_calls_and_removes_at_the_end_of_the_frame()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var victim = new GameObject("Victim");
+        victim.AddRecorder(journal);
+        var child = new GameObject("Child");
+        child.transform.SetParent(victim.transform);
+        child.AddRecorder(journal);
+        var killer = new GameObject("Killer").AddRecorder(journal);
+        killer.onUpdate = _ =>
+        {
+            GameObject.Destroy(victim);
+            Assert.False(victim.IsAlive());
+            Assert.False(child.IsAlive());
+            Assert.Null(GameObject.Find("Victim"));
+        };
+        world.RunFrame(Fixture.Frame);
+
+        Assert.DoesNotContain("Victim.LateUpdate", journal);
+        Assert.DoesNotContain("Child.LateUpdate", journal);
+        Assert.Contains("Victim.OnDisable", journal);
+        Assert.Contains("Victim.OnDestroy", journal);
+        Assert.Contains("Child.OnDestroy", journal);
+        Assert.True(journal.IndexOf("Killer.LateUpdate") < journal.IndexOf("Victim.OnDestroy"));
+        Assert.Equal(1, world.objectCount);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_and_reactivating_wakes_ones_created_inactive()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var parent = new GameObject("Parent");
+        parent.SetActive(false);
+        var child = new GameObject("Child");
+        child.transform.SetParent(parent.transform);
+        child.AddRecorder(journal);
+        Assert.Empty(journal);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "Child.Awake", "Child.OnEnable" }, journal);
+        world.RunFrames(1);
+
+        journal.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "Child.OnDisable" }, journal);
+        world.RunFrames(1);
+        Assert.Equal(new[] { "Child.OnDisable" }, journal);
+
+        journal.Clear();
+        parent.SetActive(true);
+        world.RunFrames(1);
+        Assert.Equal(new[] { "Child.OnEnable", "Child.Update", "Child.LateUpdate" }, WithoutFixedSteps(journal));
+    }
+
+    static string[] WithoutFixedSteps(List<string> journal) => journal.Where(c => !c.EndsWith(".FixedUpdate")).ToArray();
+
+    [Fact]
+    public void A_behaviour_disabled_before_its_first_frame_starts_only_when_enabled()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var r = new GameObject("R").AddRecorder(journal);
+        r.enabled = false;
+        world.RunFrames(2);
+        Assert.DoesNotContain("R.Start", journal);
+
+        r.enabled = true;
+        world.RunFrames(1);
+        Assert.Equal(1, journal.Count(c => c == "R.Start"));
+        Assert.Contains("R.Update", journal);
+    }
+
+    [Fact]
+    public void Fixed_steps_follow_scaled_time_and_stop_at_time_scale_zero()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        new GameObject("R").AddRecorder(journal);
+        world.RunFrames(30);
+        Assert.InRange(journal.Count(c => c == "R.FixedUpdate"), 49, 51);
+
+        journal.Clear();
+        world.clock.timeScale = 0;
+        world.RunFrames(10);
+        Assert.DoesNotContain("R.FixedUpdate", journal);
+        Assert.Equal(10, journal.Count(c => c == "R.Update"));
+    }
+
+    [Fact]
+    public void An_exception_in_a_behaviour_fails_a_test_but_only_logs_in_the_game()
+    {
+        using var world = new World();
+        var thrower = new GameObject("Bad").AddRecorder(new List<string>());
+        thrower.onUpdate = _ => throw new InvalidOperationException("boom");
+        Assert.Throws<InvalidOperationException>(() => world.RunFrame(Fixture.Frame));
+
+        var sink = new MemoryLogSink();
+        world.log.AddSink(sink);
+        world.errorPolicy = BehaviourErrorPolicy.LogAndContinue;
+        world.RunFrame(Fixture.Frame);
+        Assert.Contains(sink.lines, l => l.level == LogLevel.Error && l.message.Contains("boom"));
+    }
+}

@@ -1,0 +1,80 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class SceneTests
+{
+    static World WorldWithScenes(List<string> journal)
+    {
+        var world = new World();
+        world.scenes.Add(new SceneDefinition("First", w => new GameObject("FirstThing").AddRecorder(journal)));
+        world.scenes.Add(new SceneDefinition("Second", w => new GameObject("SecondThing").AddRecorder(journal)));
+        world.scenes.AddOutsideBuild(new SceneDefinition("Room", _ => { }));
+        return world;
+    }
+
+    [Fact]
+    public void A_load_takes_effect_after_the_frame_replaces_scene_objects_and_keeps_kept_ones()
+    {
+        var journal = new List<string>();
+        using var world = WorldWithScenes(journal);
+        var notices = new List<string>();
+        world.scenes.sceneLoaded += (scene, mode) => notices.Add($"loaded {scene.name} {scene.buildIndex} {mode}");
+        world.scenes.activeSceneChanged += (from, to) => notices.Add($"changed {from.name}->{to.name}");
+        world.LoadSceneNow("First");
+        var kept = new GameObject("Kept");
+        kept.AddRecorder(journal);
+        GameObject.DontDestroyOnLoad(kept);
+        world.RunFrames(1);
+        journal.Clear();
+        notices.Clear();
+
+        var requester = new GameObject("Requester").AddRecorder(journal);
+        requester.onUpdate = _ => { SceneManager.LoadScene(1); Assert.Equal("First", SceneManager.GetActiveScene().name); };
+        world.RunFrame(Fixture.Frame);
+
+        Assert.Equal("Second", world.scenes.activeScene.name);
+        Assert.Contains("FirstThing.OnDestroy", journal);
+        Assert.Contains("SecondThing.Awake", journal);
+        Assert.DoesNotContain("Kept.OnDestroy", journal);
+        Assert.True(kept.IsAlive());
+        Assert.Equal(new[] { "loaded Second 1 Single", "changed First->Second" }, notices);
+        Assert.True(journal.IndexOf("FirstThing.OnDestroy") < journal.IndexOf("SecondThing.Awake"));
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_logged_and_ignored_and_scenes_outside_the_build_have_no_index()
+    {
+        var journal = new List<string>();
+        using var world = WorldWithScenes(journal);
+        var sink = new MemoryLogSink();
+        world.log.AddSink(sink);
+        world.LoadSceneNow("First");
+
+        SceneManager.LoadScene("Nowhere");
+        SceneManager.LoadScene(7);
+        world.RunFrames(1);
+        Assert.Equal("First", world.scenes.activeScene.name);
+        Assert.Equal(2, sink.lines.Count(l => l.level == LogLevel.Error));
+
+        SceneManager.LoadScene("Room");
+        world.RunFrames(1);
+        Assert.Equal(new Scene("Room", -1), world.scenes.activeScene);
+    }
+
+    [Fact]
+    public void Tag_lookup_finds_active_objects_and_prefers_kept_ones_over_a_scene_copy()
+    {
+        using var world = new World();
+        var sceneCopy = new GameObject("Copy") { tag = Tags.Ship };
+        var kept = new GameObject("Kept") { tag = Tags.Ship };
+        GameObject.DontDestroyOnLoad(kept);
+        var hidden = new GameObject("Hidden") { tag = Tags.Player };
+        hidden.SetActive(false);
+
+        Assert.Same(kept, GameObject.FindWithTag(Tags.Ship));
+        Assert.Equal(2, GameObject.FindGameObjectsWithTag(Tags.Ship).Length);
+        Assert.Null(GameObject.FindWithTag(Tags.Player));
+        Assert.Throws<ArgumentException>(() => sceneCopy.tag = "NoSuchTag");
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class SequenceTests
+{
+    sealed class Runner : Behaviour
+    {
+        public readonly List<string> steps = new();
+
+        public IEnumerator Steps()
+        {
+            steps.Add($"a@{Time.frameCount}");
+            yield return Wait.Seconds(1f);
+            steps.Add($"b@{Time.frameCount}");
+            yield return null;
+            steps.Add($"c@{Time.frameCount}");
+            yield return Wait.Until(() => flag);
+            steps.Add($"d@{Time.frameCount}");
+        }
+
+        public bool flag;
+    }
+
+    [Fact]
+    public void A_sequence_runs_to_its_first_wait_at_once_then_resumes_on_game_time()
+    {
+        using var world = new World();
+        var runner = new GameObject("R").AddComponent<Runner>();
+        runner.StartSequence(runner.Steps());
+        Assert.Equal(new[] { "a@0" }, runner.steps);
+
+        world.RunFrames(31);
+        Assert.Equal(new[] { "a@0", "b@30" }, runner.steps);
+        world.RunFrames(5);
+        Assert.Equal("c@31", runner.steps[2]);
+        Assert.Equal(3, runner.steps.Count);
+
+        runner.flag = true;
+        world.RunFrames(1);
+        Assert.Equal("d@36", runner.steps[3]);
+    }
+
+    [Fact]
+    public void Waits_and_delayed_calls_follow_scaled_time()
+    {
+        using var world = new World();
+        var runner = new GameObject("R").AddComponent<Runner>();
+        int calls = 0;
+        world.clock.timeScale = 0.5f;
+        runner.Invoke(() => calls++, 1f);
+        runner.StartSequence(runner.Steps());
+
+        world.RunFrames(45);
+        Assert.Equal(0, calls);
+        Assert.Single(runner.steps);
+        world.RunFrames(20);
+        Assert.Equal(1, calls);
+        Assert.Equal("b@60", runner.steps[1]);
+    }
+
+    [Fact]
+    public void Sequences_and_delayed_calls_end_with_their_object()
+    {
+        using var world = new World();
+        var runner = new GameObject("R").AddComponent<Runner>();
+        int calls = 0;
+        runner.Invoke(() => calls++, 0.5f);
+        runner.StartSequence(runner.Steps());
+        world.RunFrames(3);
+        GameObject.Destroy(runner.gameObject);
+        world.RunFrames(60);
+        Assert.Equal(0, calls);
+        Assert.Single(runner.steps);
+        Assert.Equal(0, world.sequences.runningCount);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine;
+using Engine.Tests.Core;
+
+namespace Engine.Tests.Input;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("abc key-down W", 1, "not a time")]
+    [InlineData("-1 key-down W", 1, "not a time")]
+    [InlineData("1", 1, "action is missing")]
+    [InlineData("# fine\n\n2 key-down Q2", 3, "unknown key 'Q2'")]
+    [InlineData("1 jump", 1, "unknown action 'jump'")]
+    [InlineData("1 key-press", 1, "takes one key name")]
+    [InlineData("1 touch-down 0 10", 1, "takes FINGER X Y")]
+    [InlineData("1 touch-up x", 1, "not a finger id")]
+    [InlineData("1 axis Sideways 1", 1, "unknown axis")]
+    [InlineData("1 axis Vertical 2", 1, "outside -1..1")]
+    [InlineData("1 hold Button -1", 1, "not a duration")]
+    public void A_bad_line_names_the_file_the_line_and_the_problem(string text, int line, string problem)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "play.txt"));
+        Assert.StartsWith($"play.txt:{line}: ", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void Events_fire_on_the_first_frame_at_or_past_their_time_and_a_press_lasts_one_frame()
+    {
+        using var world = new World();
+        var events = InputScript.Parse("""
+            # comments and blank lines are fine
+
+            0.5 key-press U   # down for one frame
+            1.0 touch-down 0 100 200
+            1.1 touch-move 0 150 200
+            1.2 touch-up 0
+            2 axis Vertical 0.5
+            """, "t.txt");
+        world.input.sources.Add(new ScriptInputSource(events, _ => null));
+
+        int downFrame = -1, heldFrames = 0;
+        for (int frame = 0; frame < 75; frame++)
+        {
+            world.RunFrame(Fixture.Frame);
+            if (Engine.Input.GetKeyDown(Key.U)) downFrame = frame;
+            if (Engine.Input.GetKey(Key.U)) heldFrames++;
+            if (frame == 33) Assert.Equal(new Vector2(150, 200), Engine.Input.GetTouch(0).position);
+        }
+        Assert.Equal(15, downFrame);
+        Assert.Equal(1, heldFrames);
+        Assert.Equal(0.5f, Engine.Input.GetAxis(Engine.Input.Vertical));
+        Assert.Equal(0, Engine.Input.touchCount);
+    }
+
+    [Fact]
+    public void A_drag_moves_a_finger_from_the_centre_of_its_target_and_lifts_after_arriving()
+    {
+        using var world = new World();
+        var events = InputScript.Parse("0 drag Area 90 -30 0.1\n0 tap Nothing", "t.txt");
+        var source = new ScriptInputSource(events, name => name == "Area" ? new Vector2(1000, 500) : null);
+        world.input.sources.Add(source);
+
+        var seen = new List<(TouchPhase, Vector2)>();
+        for (int i = 0; i < 7; i++)
+        {
+            world.RunFrame(Fixture.Frame);
+            if (world.input.touchCount > 0) seen.Add((world.input.GetTouch(0).phase, world.input.GetTouch(0).position));
+        }
+        Assert.Equal((TouchPhase.Began, new Vector2(1000, 500)), seen[0]);
+        Assert.Equal(new Vector2(1090, 470), seen[^1].Item2);
+        Assert.Equal(TouchPhase.Ended, seen[^1].Item1);
+        Assert.Equal(TouchPhase.Moved, seen[^2].Item1);
+        Assert.Single(source.missingTargets);
+    }
+}
