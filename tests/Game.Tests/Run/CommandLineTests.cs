@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Game.Desktop;
+
+namespace Game.Tests.Run;
+
+public class CommandLineTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("salvage-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    (int code, string output, string errors) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = Program.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    string PathOf(string name) => Path.Combine(folder, name);
+
+    [Fact]
+    public void A_long_quiet_run_on_the_map_regains_health_and_shows_the_quota()
+    {
+        var (code, _, errors) = Run("--headless", "--scene", "Map 1", "--frames", "700", "--state-out", PathOf("s.json"));
+        Assert.True(code == 0, errors);
+        using var state = JsonDocument.Parse(File.ReadAllText(PathOf("s.json")));
+        var root = state.RootElement;
+        Assert.Equal(700, root.GetProperty("frame").GetInt32());
+        Assert.Equal("Map 1", root.GetProperty("scene").GetString());
+        Assert.Equal(5, root.GetProperty("health").GetInt32());
+        Assert.Equal(4, root.GetProperty("daysRemaining").GetInt32());
+        Assert.Equal(60, root.GetProperty("money").GetInt32());
+        Assert.Equal("0/525", root.GetProperty("texts").GetProperty("QuotaText").GetString());
+        Assert.Equal("4 Days", root.GetProperty("texts").GetProperty("DaysRemainingText").GetString());
+    }
+
+    [Fact]
+    public void Four_presses_of_U_end_between_days_with_a_day_gone_and_the_stats_are_written()
+    {
+        File.WriteAllText(PathOf("u.txt"), "1 key-press U\n2 key-press U\n3 key-press U\n4 key-press U\n");
+        var (code, _, errors) = Run("--headless", "--frames", "150", "--input", PathOf("u.txt"),
+            "--state-out", PathOf("s.json"), "--stats", PathOf("stats.json"));
+        Assert.True(code == 0, errors);
+        using var state = JsonDocument.Parse(File.ReadAllText(PathOf("s.json")));
+        Assert.Equal("Medju Scena", state.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(3, state.RootElement.GetProperty("daysRemaining").GetInt32());
+        Assert.Equal(5, state.RootElement.GetProperty("health").GetInt32());
+
+        using var stats = JsonDocument.Parse(File.ReadAllText(PathOf("stats.json")));
+        Assert.Equal(150, stats.RootElement.GetProperty("frames").GetInt32());
+        foreach (var key in new[] { "median", "p99", "max" })
+            Assert.True(stats.RootElement.GetProperty("frameMs").TryGetProperty(key, out _));
+        Assert.True(stats.RootElement.GetProperty("allocatedBytesPerFrame").TryGetProperty("median", out _));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'", "Usage:")]
+    [InlineData("--frames", "--frames needs a value", "Usage:")]
+    [InlineData("--frames=3", "Unknown option", "Usage:")]
+    [InlineData("--frames 0", "whole number above 0", "Usage:")]
+    [InlineData("--headless --scene Mars", "Unknown scene 'Mars'", "\"Quota End\"")]
+    [InlineData("--scene", "--scene needs a value", "Usage:")]
+    public void Bad_command_lines_say_what_is_wrong_and_exit_with_two(string line, string problem, string hint)
+    {
+        var (code, _, errors) = Run(line.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Contains(problem, errors);
+        Assert.Contains(hint, errors);
+    }
+
+    [Fact]
+    public void A_bad_script_line_is_reported_with_file_and_line_before_any_frame_runs()
+    {
+        File.WriteAllText(PathOf("bad.txt"), "1 key-press U\n\n3 key-press NoKey\n");
+        var (code, _, errors) = Run("--headless", "--input", PathOf("bad.txt"), "--state-out", PathOf("s.json"));
+        Assert.Equal(2, code);
+        Assert.Contains("bad.txt:3:", errors);
+        Assert.Contains("unknown key 'NoKey'", errors);
+        Assert.False(File.Exists(PathOf("s.json")));
+
+        var missing = Run("--headless", "--input", PathOf("nope.txt"));
+        Assert.Equal(2, missing.code);
+        Assert.Contains("cannot read the script", missing.errors);
+    }
+}
