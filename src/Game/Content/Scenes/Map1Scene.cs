@@ -7,6 +7,9 @@ namespace Game.Content;
 /// <summary>The outdoor map where the ship lands.</summary>
 public static class Map1Scene
 {
+    static readonly Template Environment = EnvironmentTemplates.Environment(
+        new Vector3(0.35f, 0.33f, 0.38f), new Vector3(0.32f, 0.30f, 0.36f), 0.012f, AddSun);
+
     public static void Build(World world)
     {
         RunTemplates.AddManagers(world);
@@ -15,14 +18,8 @@ public static class Map1Scene
         world.Instantiate(HudTemplates.Hud);
     }
 
-    static readonly Template Environment = new("Environment", root =>
+    static void AddSun(GameObject root)
     {
-        var environment = root.AddComponent<SceneEnvironment>();
-        environment.ambientColor = new Vector3(0.35f, 0.33f, 0.38f);
-        environment.skyColor = new Vector4(0.32f, 0.30f, 0.36f, 1f);
-        environment.fogColor = new Vector3(0.32f, 0.30f, 0.36f);
-        environment.fogDensity = 0.012f;
-
         var sun = new GameObject("Sun");
         sun.transform.SetParent(root.transform, false);
         sun.transform.rotation = MathUtil.FromEulerDegrees(50, -30, 0);
@@ -30,5 +27,5 @@ public static class Map1Scene
         light.type = LightType.Directional;
         light.color = new Vector3(1f, 0.9f, 0.8f);
         light.intensity = 0.8f;
-    });
+    }
 }
