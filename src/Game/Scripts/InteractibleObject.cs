@@ -1,0 +1,18 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Makes its object interactable by the aim ray and carries the action to run.</summary>
+public sealed class InteractibleObject : Behaviour
+{
+    public readonly GameEvent interactEvent = new();
+    public bool isLongNeeded;
+
+    protected override void Start() => gameObject.tag = Tags.InteractableItem;
+
+    public void Interact()
+    {
+        interactEvent.Invoke();
+        Log.Info("Interacted with: " + gameObject.name);
+    }
+}
