@@ -1,8 +1,50 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Engine.Physics;
 
-/// <summary>A collision shape on an object; without a rigid body on it or a parent it is static level geometry.</summary>
-public abstract class Collider : Component
+/// <summary>A collision shape on an object. It belongs to the nearest rigidbody on its object or above it; without one it
+/// is static level geometry. A trigger collides with nothing and reports what overlaps it instead.</summary>
+public abstract class Collider : Behaviour
 {
-    public bool isTrigger;
-    public bool enabled = true;
+    Vector3 centerValue;
+    bool trigger;
+
+    internal int shapeVersion;
+    internal int syncedVersion = -1;
+    internal int builtShapeVersion = -1;
+    internal Vector3 builtScale;
+    internal Rigidbody? owner;
+    /// <summary>The shape in the simulation: on the owner's body, on its own static body, or held apart for a trigger.</summary>
+    internal RigidBodyShape? shape;
+    internal Jitter2.Dynamics.RigidBody? staticBody;
+    internal bool inSimulation;
+    internal bool builtAsTrigger;
+    internal Vector3 builtOffset;
+    internal Quaternion builtTurn = Quaternion.Identity;
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 center
+    {
+        get => centerValue;
+        set { if (centerValue != value) { centerValue = value; shapeVersion++; } }
+    }
+
+    public bool isTrigger
+    {
+        get => trigger;
+        set { if (trigger != value) { trigger = value; shapeVersion++; } }
+    }
+
+    /// <summary>The rigidbody this collider moves with, or null for static geometry.</summary>
+    public Rigidbody? attachedRigidbody => owner;
+
+    /// <summary>Builds the shape at the given world scale, centred on the shape's own origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    protected void ShapeChanged() => shapeVersion++;
+
+    protected internal override void OnEnable() => world.physics.AddCollider(this);
+
+    protected internal override void OnDisable() => world.physics.RemoveCollider(this);
 }

@@ -34,6 +34,41 @@ public static class RunStateWriter
         var store = MoneyManager.Instance.IsAlive() ? MoneyManager.Instance : null;
         WriteNumberOrNull(json, "money", store?.MoneyStored);
         WriteTexts(world, json);
+        WritePlayer(json);
+        json.WriteEndObject();
+    }
+
+    static void WritePlayer(Utf8JsonWriter json)
+    {
+        var player = GameObject.FindWithTag(Tags.Player);
+        var movement = player?.GetComponent<FirstPersonMovement>();
+        if (player is null || movement is null)
+        {
+            json.WriteNull("player");
+            return;
+        }
+        var look = player.GetComponentInChildren<FirstPersonLook>();
+        var groundCheck = player.GetComponentInChildren<GroundCheck>();
+        var crouch = player.GetComponent<Crouch>();
+        var camera = player.GetComponentInChildren<Engine.Rendering.Camera>();
+        var flashlight = player.GetComponentInChildren<Flashlight>();
+        var position = player.transform.position;
+
+        json.WriteStartObject("player");
+        json.WriteStartArray("position");
+        json.WriteNumberValue(Math.Round(position.X, 3));
+        json.WriteNumberValue(Math.Round(position.Y, 3));
+        json.WriteNumberValue(Math.Round(position.Z, 3));
+        json.WriteEndArray();
+        json.WriteNumber("yaw", Math.Round(look?.velocity.X ?? 0, 3));
+        json.WriteNumber("pitch", Math.Round(look?.velocity.Y ?? 0, 3));
+        json.WriteNumber("stamina", Math.Round(movement.stamina, 3));
+        json.WriteBoolean("isGrounded", groundCheck?.isGrounded ?? false);
+        json.WriteBoolean("isCrouched", crouch?.IsCrouched ?? false);
+        json.WriteBoolean("isRunning", movement.IsRunning);
+        json.WriteNumber("fov", Math.Round(camera?.fieldOfView ?? 0, 3));
+        json.WriteBoolean("flashlightOn", flashlight?.isTurnedOn ?? false);
+        json.WriteNumber("viewHeight", Math.Round(look?.transform.localPosition.Y ?? 0, 3));
         json.WriteEndObject();
     }
 

@@ -16,6 +16,10 @@ public static class Map1Scene
         world.Instantiate(RunTemplates.PostProcessing());
         world.Instantiate(Environment);
         world.Instantiate(HudTemplates.Hud);
+        world.Instantiate(Map1Terrain.Terrain);
+        var playerHud = world.Instantiate(PlayerHudTemplates.PlayerHud);
+        var player = world.Instantiate(PlayerTemplate.Player, RunTemplates.Map1StartPosition, Quaternion.Identity);
+        PlayerTemplate.ConnectHud(player, playerHud);
     }
 
     static void AddSun(GameObject root)

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Engine.Physics;
+
+/// <summary>A box of <see cref="size"/> (full extents, local units) around <see cref="Collider.center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    Vector3 sizeValue = Vector3.One;
+
+    public Vector3 size
+    {
+        get => sizeValue;
+        set { if (sizeValue != value) { sizeValue = value; ShapeChanged(); } }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        var full = Vector3.Max(sizeValue * scale, new Vector3(PhysicsWorld.MinimumExtent));
+        return new BoxShape(full.X, full.Y, full.Z);
+    }
+}

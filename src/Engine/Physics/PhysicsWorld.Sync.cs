@@ -1,0 +1,207 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    const float PositionTolerance = 1e-5f;
+    const float RotationTolerance = 1e-7f;
+
+    /// <summary>Brings the simulation up to the scene: bodies whose transform code moved (or whose ancestor moved) get the
+    /// new pose, and colliders that were added, resized, re-parented or moved are rebuilt or re-placed.</summary>
+    internal void Sync()
+    {
+        if (structureChanged)
+        {
+            structureChanged = false;
+            for (int i = 0; i < colliders.Count; i++) colliders[i].syncedVersion = -1;
+        }
+
+        for (int i = 0; i < bodies.Count; i++) PushPose(bodies[i]);
+
+        for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rigidbody = bodies[i];
+            if (!rigidbody.shapesDirty) continue;
+            rigidbody.shapesDirty = false;
+            rigidbody.ApplyMass();
+        }
+    }
+
+    static void PushPose(Rigidbody rigidbody)
+    {
+        var transform = rigidbody.transform;
+        if (transform.version == rigidbody.pushedVersion || rigidbody.body is not { } body) return;
+        rigidbody.pushedVersion = transform.version;
+        var position = ToJVector(transform.position);
+        if ((position - body.Position).LengthSquared() > PositionTolerance * PositionTolerance) body.Position = position;
+        var rotation = ToJQuaternion(transform.rotation);
+        if (!SameRotation(rotation, body.Orientation)) body.Orientation = rotation;
+    }
+
+    void SyncCollider(Collider collider)
+    {
+        if (collider.gameObject.isDestroyed)
+        {
+            if (collider.inSimulation) Detach(collider);
+            return;
+        }
+        var transform = collider.transform;
+        int version = transform.version;
+        if (version == collider.syncedVersion && collider.shapeVersion == collider.builtShapeVersion) return;
+        collider.syncedVersion = version;
+
+        var owner = FindOwner(collider);
+        var scale = Vector3.Abs(transform.lossyScale);
+        bool rebuild = !collider.inSimulation || owner != collider.owner || collider.shapeVersion != collider.builtShapeVersion
+            || scale != collider.builtScale;
+        if (!rebuild && owner is not null && !collider.isTrigger)
+        {
+            RelativePose(collider, owner, out var offset, out var turn);
+            rebuild = (offset - collider.builtOffset).LengthSquared() > PositionTolerance * PositionTolerance
+                || !SameRotation(ToJQuaternion(turn), ToJQuaternion(collider.builtTurn));
+        }
+
+        if (rebuild)
+        {
+            Detach(collider);
+            Attach(collider, owner, scale);
+        }
+        else if (collider.staticBody is { } body)
+        {
+            WorldPose(collider, out var position, out var rotation);
+            var p = ToJVector(position);
+            if ((p - body.Position).LengthSquared() > PositionTolerance * PositionTolerance) body.Position = p;
+            var q = ToJQuaternion(rotation);
+            if (!SameRotation(q, body.Orientation)) body.Orientation = q;
+        }
+    }
+
+    static Rigidbody? FindOwner(Collider collider)
+    {
+        for (var t = collider.transform; t is not null; t = t.parent)
+        {
+            var rigidbody = t.gameObject.GetComponent<Rigidbody>();
+            if (rigidbody is { body: not null }) return rigidbody;
+        }
+        return null;
+    }
+
+    void Attach(Collider collider, Rigidbody? owner, Vector3 scale)
+    {
+        var baseShape = collider.CreateShape(scale);
+        collider.builtShapeVersion = collider.shapeVersion;
+        collider.builtScale = scale;
+        collider.owner = owner;
+        collider.inSimulation = true;
+        collider.builtAsTrigger = collider.isTrigger;
+        owner?.colliders.Add(collider);
+
+        if (collider.isTrigger)
+        {
+            collider.shape = baseShape;
+            triggers.Add(collider);
+            return;
+        }
+
+        if (owner is not null)
+        {
+            RelativePose(collider, owner, out var offset, out var turn);
+            collider.builtOffset = offset;
+            collider.builtTurn = turn;
+            RigidBodyShape placed = offset == Vector3.Zero && turn == Quaternion.Identity
+                ? baseShape
+                : new TransformedShape(baseShape, ToJVector(offset), JMatrix.CreateFromQuaternion(ToJQuaternion(turn)));
+            owner.body!.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            owner.shapesDirty = true;
+            collider.shape = placed;
+        }
+        else
+        {
+            var body = simulation.CreateRigidBody();
+            body.AddShape(baseShape, MassInertiaUpdateMode.Preserve);
+            WorldPose(collider, out var position, out var rotation);
+            body.Position = ToJVector(position);
+            body.Orientation = ToJQuaternion(rotation);
+            body.MotionType = MotionType.Static;
+            body.Tag = collider;
+            collider.staticBody = body;
+            collider.shape = baseShape;
+        }
+        shapeOwners[collider.shape] = collider;
+    }
+
+    void Detach(Collider collider)
+    {
+        if (!collider.inSimulation) return;
+        collider.inSimulation = false;
+        var shape = collider.shape;
+        if (collider.builtAsTrigger) triggers.Remove(collider);
+        else if (shape is not null)
+        {
+            shapeOwners.Remove(shape);
+            if (collider.staticBody is { } body)
+            {
+                simulation.Remove(body);
+                collider.staticBody = null;
+            }
+            else if (collider.owner?.body is { } ownerBody)
+            {
+                ownerBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                collider.owner.shapesDirty = true;
+            }
+        }
+        collider.owner?.colliders.Remove(collider);
+        collider.owner = null;
+        collider.shape = null;
+        collider.syncedVersion = -1;
+    }
+
+    void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rigidbody = bodies[i];
+            var body = rigidbody.body!;
+            bool moves = body.MotionType == MotionType.Dynamic ? body.IsActive : body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero;
+            if (!moves) continue;
+            var transform = rigidbody.transform;
+            transform.SetPositionAndRotation(ToVector(body.Position), ToQuaternion(body.Orientation));
+            rigidbody.pushedVersion = transform.version;
+        }
+    }
+
+    /// <summary>The collider's centre and rotation in world space.</summary>
+    static void WorldPose(Collider collider, out Vector3 position, out Quaternion rotation)
+    {
+        var transform = collider.transform;
+        position = collider.center == Vector3.Zero ? transform.position : transform.TransformPoint(collider.center);
+        rotation = transform.rotation;
+    }
+
+    /// <summary>The collider's centre and rotation in the space of its rigidbody's object.</summary>
+    static void RelativePose(Collider collider, Rigidbody owner, out Vector3 offset, out Quaternion turn)
+    {
+        if (ReferenceEquals(collider.gameObject, owner.gameObject))
+        {
+            offset = collider.center * owner.transform.lossyScale;
+            turn = Quaternion.Identity;
+            return;
+        }
+        WorldPose(collider, out var position, out var rotation);
+        var inverse = Quaternion.Inverse(owner.transform.rotation);
+        offset = Vector3.Transform(position - owner.transform.position, inverse);
+        turn = Quaternion.Normalize(inverse * rotation);
+    }
+
+    static bool SameRotation(JQuaternion a, JQuaternion b)
+    {
+        float dot = a.X * b.X + a.Y * b.Y + a.Z * b.Z + a.W * b.W;
+        return 1f - MathF.Abs(dot) < RotationTolerance;
+    }
+}

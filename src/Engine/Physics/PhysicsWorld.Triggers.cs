@@ -1,0 +1,96 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    readonly List<Collider> triggers = new();
+    readonly List<IDynamicTreeProxy> overlapCandidates = new();
+    readonly List<TriggerPair> exits = new();
+    readonly List<TriggerPair> enters = new();
+    HashSet<TriggerPair> overlapping = new();
+    HashSet<TriggerPair> overlappingBefore = new();
+    Collider? deliveredOther;
+    Action<Component>? callEnter;
+    Action<Component>? callExit;
+
+    /// <summary>Finds which colliders overlap each trigger after a step and raises enter and exit once per crossing. A
+    /// collider that was removed, deactivated or destroyed no longer overlaps anything, so its exit comes in the next step.
+    /// A pair needs a rigidbody on at least one side, and two colliders of the same rigidbody never pair.</summary>
+    void UpdateTriggers()
+    {
+        (overlapping, overlappingBefore) = (overlappingBefore, overlapping);
+        overlapping.Clear();
+        for (int i = 0; i < triggers.Count; i++) CollectOverlaps(triggers[i]);
+
+        exits.Clear();
+        enters.Clear();
+        foreach (var pair in overlappingBefore)
+            if (!overlapping.Contains(pair)) exits.Add(pair);
+        foreach (var pair in overlapping)
+            if (!overlappingBefore.Contains(pair)) enters.Add(pair);
+
+        for (int i = 0; i < exits.Count; i++) Deliver(exits[i], enter: false);
+        for (int i = 0; i < enters.Count; i++) Deliver(enters[i], enter: true);
+    }
+
+    void CollectOverlaps(Collider trigger)
+    {
+        if (trigger.gameObject.isDestroyed || trigger.shape is not { } shape) return;
+        WorldPose(trigger, out var position, out var rotation);
+        var p = ToJVector(position);
+        var q = ToJQuaternion(rotation);
+        shape.CalculateBoundingBox(q, p, out JBoundingBox box);
+        overlapCandidates.Clear();
+        simulation.DynamicTree.Query(overlapCandidates, box);
+        for (int i = 0; i < overlapCandidates.Count; i++)
+        {
+            if (overlapCandidates[i] is not RigidBodyShape other || !shapeOwners.TryGetValue(other, out var otherCollider)) continue;
+            if (otherCollider.gameObject.isDestroyed) continue;
+            if (trigger.owner is null && otherCollider.owner is null) continue;
+            if (trigger.owner is not null && ReferenceEquals(trigger.owner, otherCollider.owner)) continue;
+            var otherBody = other.RigidBody;
+            var otherRotation = otherBody.Orientation;
+            var otherPosition = otherBody.Position;
+            if (NarrowPhase.Overlap(shape, other, q, otherRotation, p, otherPosition))
+                overlapping.Add(new TriggerPair(trigger, otherCollider));
+        }
+    }
+
+    void Deliver(TriggerPair pair, bool enter)
+    {
+        callEnter ??= c => ((Behaviour)c).OnTriggerEnter(deliveredOther!);
+        callExit ??= c => ((Behaviour)c).OnTriggerExit(deliveredOther!);
+        var call = enter ? callEnter : callExit;
+        DeliverTo(pair.trigger.gameObject, pair.other, call);
+        if (pair.trigger.owner is { } triggerOwner && !ReferenceEquals(triggerOwner.gameObject, pair.trigger.gameObject))
+            DeliverTo(triggerOwner.gameObject, pair.other, call);
+        DeliverTo(pair.other.gameObject, pair.trigger, call);
+        if (pair.other.owner is { } otherOwner && !ReferenceEquals(otherOwner.gameObject, pair.other.gameObject))
+            DeliverTo(otherOwner.gameObject, pair.trigger, call);
+    }
+
+    void DeliverTo(GameObject target, Collider other, Action<Component> call)
+    {
+        if (target.isDestroyed || !target.activeInHierarchy) return;
+        var components = target.componentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { isActiveAndEnabled: true } behaviour) continue;
+            deliveredOther = other;
+            world.Call(behaviour, call);
+        }
+    }
+
+    /// <summary>The colliders overlapping <paramref name="trigger"/> after the last step.</summary>
+    public void GetOverlaps(Collider trigger, List<Collider> results)
+    {
+        foreach (var pair in overlapping)
+            if (ReferenceEquals(pair.trigger, trigger)) results.Add(pair.other);
+    }
+
+    readonly record struct TriggerPair(Collider trigger, Collider other);
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game.Content;
+
+/// <summary>The first-person player: a physics body with its capsule, walking, jumping and crouching on the root; the
+/// ground check at the feet; the view with the look, the camera and zoom; the hands rig and the flashlight.</summary>
+public static class PlayerTemplate
+{
+    public const float CapsuleRadius = 0.4f;
+    public const float CapsuleHeight = 2f;
+    public const float ViewHeight = 1.7f;
+    /// <summary>A little above the soles, so a capsule resting slightly sunk into the ground still has its ray start in the air.</summary>
+    public const float GroundCheckHeight = 0.05f;
+
+    static readonly Material SkinMaterial = new("Player Skin", new Vector4(0.85f, 0.68f, 0.55f, 1f));
+    static readonly Material SleeveMaterial = new("Player Sleeve", new Vector4(0.78f, 0.42f, 0.12f, 1f));
+    static readonly Mesh ForearmMesh = new(PrimitiveShape.Capsule, new Vector3(0.09f, 0.45f, 0.09f));
+    static readonly Mesh HandMesh = new(PrimitiveShape.Box, new Vector3(0.09f, 0.05f, 0.12f));
+
+    public static readonly AudioClip FlashlightOnClip = Synth.Tone("Flashlight On", 2200f, 1600f, 0.05f, 0.35f, 0.002f);
+    public static readonly AudioClip FlashlightOffClip = Synth.Tone("Flashlight Off", 1500f, 900f, 0.05f, 0.35f, 0.002f);
+
+    public static readonly Template Player = new("Player", root =>
+    {
+        root.tag = Tags.Player;
+        root.layer = Layers.Player;
+
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = 1f;
+        body.freezeRotation = true;
+        body.friction = 0f;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.radius = CapsuleRadius;
+        capsule.height = CapsuleHeight;
+        capsule.center = new Vector3(0, CapsuleHeight / 2, 0);
+
+        var movement = root.AddComponent<FirstPersonMovement>();
+        var jump = root.AddComponent<Jump>();
+        var crouch = root.AddComponent<Crouch>();
+
+        var feet = Child(root, "GroundCheck", new Vector3(0, GroundCheckHeight, 0));
+        var groundCheck = feet.AddComponent<GroundCheck>();
+        jump.groundCheck = groundCheck;
+
+        var view = Child(root, "View", new Vector3(0, ViewHeight, 0));
+        view.tag = Tags.MainCamera;
+        var look = view.AddComponent<FirstPersonLook>();
+        look.character = root.transform;
+        var camera = view.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.priority = 1;
+        view.AddComponent<Zoom>();
+
+        crouch.movement = movement;
+        crouch.headToLower = view.transform;
+        crouch.colliderToLower = capsule;
+
+        AddHands(view, look);
+        AddFlashlight(view);
+    });
+
+    /// <summary>Gives the player's movement the HUD's stamina bar and health image.</summary>
+    public static void ConnectHud(GameObject player, GameObject hud)
+    {
+        var movement = player.GetComponent<FirstPersonMovement>()!;
+        movement.staminaImage = Find(hud, PlayerHudTemplates.StaminaBarName).GetComponent<Image>()!;
+        movement.hpFill = Find(hud, PlayerHudTemplates.HealthImageName).GetComponent<Image>()!;
+    }
+
+    static void AddHands(GameObject view, FirstPersonLook look)
+    {
+        var rig = Child(view, "Hands", Vector3.Zero);
+        var hands = rig.AddComponent<HandsIk>();
+        hands.firstPersonLook = look;
+        hands.bobAmount = 0.01f;
+        hands.bobSpeed = 9f;
+        hands.equipSpeed = 6f;
+        hands.ikConstraintRight = Arm(rig, "Right", 1f);
+        hands.ikConstraintLeft = Arm(rig, "Left", -1f);
+        hands.ikConstraintHeadRight = HeadOffset(rig, "Right", hands.ikConstraintRight.target!);
+        hands.ikConstraintHeadLeft = HeadOffset(rig, "Left", hands.ikConstraintLeft.target!);
+    }
+
+    /// <summary>An arm hanging below the view, with the IK target it reaches for when the hand holds something.</summary>
+    static TwoBoneIKConstraint Arm(GameObject rig, string side, float sign)
+    {
+        var shoulder = Child(rig, side + "Shoulder", new Vector3(0.25f * sign, -0.35f, 0.05f));
+        var elbow = Child(shoulder, side + "Elbow", new Vector3(0, -0.05f, 0.25f));
+        var forearm = Child(elbow, side + "Forearm", new Vector3(0, 0, 0.15f));
+        forearm.transform.localRotation = MathUtil.FromEulerDegrees(90, 0, 0);
+        Draw(forearm, ForearmMesh, SleeveMaterial);
+        var hand = Child(elbow, side + "Hand", new Vector3(0, 0, 0.38f));
+        Draw(hand, HandMesh, SkinMaterial);
+        var target = Child(rig, side + "HandTarget", new Vector3(0.2f * sign, -0.2f, 0.45f));
+
+        var constraint = rig.AddComponent<TwoBoneIKConstraint>();
+        constraint.root = shoulder.transform;
+        constraint.mid = elbow.transform;
+        constraint.tip = hand.transform;
+        constraint.target = target.transform;
+        constraint.weight = 0f;
+        return constraint;
+    }
+
+    static MultiPositionConstraint HeadOffset(GameObject rig, string side, Transform target)
+    {
+        var source = Child(rig, side + "HandRest", target.localPosition);
+        var constraint = rig.AddComponent<MultiPositionConstraint>();
+        constraint.constrainedObject = target;
+        constraint.source = source.transform;
+        return constraint;
+    }
+
+    static void AddFlashlight(GameObject view)
+    {
+        var holder = Child(view, "Flashlight", new Vector3(0.3f, -0.25f, 0.3f));
+        var flashlight = holder.AddComponent<Flashlight>();
+        var source = holder.AddComponent<AudioSource>();
+        var lamp = Child(holder, "FlashlightLight", Vector3.Zero);
+        var light = lamp.AddComponent<Light>();
+        light.type = LightType.Spot;
+        light.color = new Vector3(1f, 0.95f, 0.85f);
+        light.intensity = 1.6f;
+        light.range = 25f;
+        light.spotAngle = 55f;
+        flashlight.lightObject = lamp;
+        flashlight.flashlightAudioSource = source;
+        flashlight.flashlightOnClip = FlashlightOnClip;
+        flashlight.flashlightOffClip = FlashlightOffClip;
+    }
+
+    static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    {
+        var child = new GameObject(parent.world, name);
+        child.transform.SetParent(parent.transform, false);
+        child.transform.localPosition = localPosition;
+        return child;
+    }
+
+    static void Draw(GameObject obj, Mesh mesh, Material material)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = material;
+    }
+
+    static GameObject Find(GameObject root, string name) =>
+        TryFind(root, name) ?? throw new InvalidOperationException($"'{root.name}' has no object named '{name}'.");
+
+    static GameObject? TryFind(GameObject obj, string name)
+    {
+        if (obj.name == name) return obj;
+        for (int i = 0; i < obj.transform.childCount; i++)
+        {
+            var found = TryFind(obj.transform.GetChild(i).gameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}

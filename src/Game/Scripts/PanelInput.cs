@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>The look area: follows the finger that went down on it and publishes how far it moved since the last frame.</summary>
+public sealed class PanelInput : Behaviour
+{
+    const float ScreenUnitsPerLookUnit = 500f;
+
+    public static float Horizontal;
+    public static float Vertical;
+
+    internal Vector2 touchBegun;
+    internal Vector2 touchEnd;
+    internal Touch touch;
+    internal bool imaTouch;
+    internal int touchId;
+
+    protected override void OnPointerDown(PointerEventData eventData)
+    {
+        imaTouch = true;
+        touchId = eventData.pointerId;
+    }
+
+    protected override void OnPointerUp(PointerEventData eventData) => imaTouch = false;
+
+    protected override void OnPointerExit(PointerEventData eventData) => imaTouch = false;
+
+    protected override void Update()
+    {
+        if (Input.touchCount == 0)
+        {
+            imaTouch = false;
+        }
+        else
+        {
+            bool found = false;
+            for (int i = 0; i < Input.touchCount; i++)
+            {
+                var current = Input.GetTouch(i);
+                if (current.fingerId != touchId) continue;
+                touch = current;
+                found = true;
+                break;
+            }
+
+            if (imaTouch && found)
+            {
+                if (touch.phase == TouchPhase.Began) touchBegun = touchEnd = touch.position;
+                if (touch.phase == TouchPhase.Moved) touchEnd = touch.position;
+                if (touch.phase == TouchPhase.Ended) touchBegun = touchEnd = Vector2.Zero;
+            }
+            else
+            {
+                touchBegun = touchEnd = Vector2.Zero;
+            }
+        }
+
+        Horizontal = (touchBegun.X - touchEnd.X) / -ScreenUnitsPerLookUnit;
+        Vertical = (touchBegun.Y - touchEnd.Y) / ScreenUnitsPerLookUnit;
+        touchBegun = touchEnd;
+    }
+
+    // A panel that goes away must not leave its last drag behind for the look to keep applying.
+    protected override void OnDisable()
+    {
+        Horizontal = 0;
+        Vertical = 0;
+    }
+}

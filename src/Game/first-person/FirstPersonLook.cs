@@ -1,0 +1,31 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>Turns the character left and right and tilts the view up and down from the look panel's drag values.</summary>
+public sealed class FirstPersonLook : Behaviour
+{
+    const float LowestPitch = -65f;
+    const float HighestPitch = 80f;
+    const int BaseSensitivity = 50;
+
+    internal Transform character = null!;
+    public float sensitivity = 2;
+    public float smoothing = 1.5f;
+    public Vector2 velocity;
+    public Vector2 frameVelocity;
+    public static int adjustmentSensitivity;
+
+    protected override void Update()
+    {
+        float k = adjustmentSensitivity + BaseSensitivity;
+        var rawLook = new Vector2(PanelInput.Horizontal * k * sensitivity, -PanelInput.Vertical * k * sensitivity);
+        float t = MathUtil.Clamp01(1f / smoothing);
+        frameVelocity += (rawLook - frameVelocity) * t;
+        velocity.X += frameVelocity.X;
+        velocity.Y = Math.Clamp(velocity.Y + frameVelocity.Y, LowestPitch, HighestPitch);
+        transform.localRotation = MathUtil.AngleAxis(-velocity.Y, Vector3.UnitX);
+        character.localRotation = MathUtil.AngleAxis(velocity.X, Vector3.UnitY);
+    }
+}

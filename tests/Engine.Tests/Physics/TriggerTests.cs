@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    static (PhysicsScene scene, TriggerLog volume, GameObject ball) VolumeWithBallInside()
+    {
+        var scene = new PhysicsScene();
+        var volume = scene.Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true).AddComponent<TriggerLog>();
+        var ball = scene.Ball("Ball", Vector3.Zero, gravity: false);
+        scene.Run(2);
+        Assert.Equal(["enter Ball"], volume.calls);
+        return (scene, volume, ball);
+    }
+
+    [Fact]
+    public void A_body_falling_through_a_volume_enters_and_leaves_once_and_both_sides_hear_it()
+    {
+        using var scene = new PhysicsScene();
+        var volume = scene.Box("Volume", new Vector3(0, 5, 0), new Vector3(4, 2, 4), trigger: true).AddComponent<TriggerLog>();
+        var ball = scene.Ball("Ball", new Vector3(0, 9, 0), radius: 0.25f);
+        var ballLog = ball.AddComponent<TriggerLog>();
+
+        scene.RunSeconds(2);
+
+        Assert.Equal(["enter Ball", "exit Ball"], volume.calls);
+        Assert.Equal(["enter Volume", "exit Volume"], ballLog.calls);
+    }
+
+    public enum Removal { MovedOut, Deactivated, Destroyed, ColliderDisabled, RigidbodyRemovedToStatic }
+
+    [Theory]
+    [InlineData(Removal.MovedOut)]
+    [InlineData(Removal.Deactivated)]
+    [InlineData(Removal.Destroyed)]
+    [InlineData(Removal.ColliderDisabled)]
+    [InlineData(Removal.RigidbodyRemovedToStatic)]
+    public void Leaving_a_volume_in_any_way_raises_exit_exactly_once(Removal removal)
+    {
+        var (scene, volume, ball) = VolumeWithBallInside();
+        using var _ = scene;
+
+        switch (removal)
+        {
+            case Removal.MovedOut: ball.transform.position = new Vector3(20, 0, 0); break;
+            case Removal.Deactivated: ball.SetActive(false); break;
+            case Removal.Destroyed: GameObject.Destroy(ball); break;
+            case Removal.ColliderDisabled: ball.GetComponent<SphereCollider>()!.enabled = false; break;
+            case Removal.RigidbodyRemovedToStatic: ball.GetComponent<Rigidbody>()!.enabled = false; break;
+        }
+        scene.Run(5);
+
+        Assert.Equal(["enter Ball", "exit Ball"], volume.calls);
+    }
+
+    [Fact]
+    public void Moving_back_in_by_code_raises_a_second_crossing()
+    {
+        var (scene, volume, ball) = VolumeWithBallInside();
+        using var _ = scene;
+
+        ball.transform.position = new Vector3(20, 0, 0);
+        scene.Run(2);
+        ball.transform.position = new Vector3(0.5f, 0, 0);
+        scene.Run(2);
+        ball.SetActive(false);
+        scene.Run(1);
+        ball.SetActive(true);
+        scene.Run(1);
+
+        Assert.Equal(["enter Ball", "exit Ball", "enter Ball", "exit Ball", "enter Ball"], volume.calls);
+    }
+
+    [Fact]
+    public void Re_parenting_an_object_inside_keeps_it_inside_without_new_calls()
+    {
+        var (scene, volume, ball) = VolumeWithBallInside();
+        using var _ = scene;
+        var holder = new GameObject(scene.world, "Holder");
+        holder.transform.position = new Vector3(3, 1, 0);
+
+        ball.transform.SetParent(holder.transform, worldPositionStays: true);
+        scene.Run(3);
+        holder.transform.position = new Vector3(30, 1, 0);
+        scene.Run(2);
+
+        Assert.Equal(["enter Ball", "exit Ball"], volume.calls);
+    }
+
+    [Fact]
+    public void A_sleeping_body_stays_inside()
+    {
+        var (scene, volume, ball) = VolumeWithBallInside();
+        using var _ = scene;
+
+        ball.GetComponent<Rigidbody>()!.Sleep();
+        scene.RunSeconds(3);
+
+        Assert.True(ball.GetComponent<Rigidbody>()!.IsSleeping());
+        Assert.Equal(["enter Ball"], volume.calls);
+    }
+
+    [Fact]
+    public void Static_colliders_do_not_trigger_and_a_child_collider_reports_to_its_rigidbody_object()
+    {
+        using var scene = new PhysicsScene();
+        var volume = scene.Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true).AddComponent<TriggerLog>();
+        scene.Box("Rock", Vector3.Zero, Vector3.One);
+        var cart = new GameObject(scene.world, "Cart");
+        cart.transform.position = new Vector3(0, 0, 10);
+        var cartBody = cart.AddComponent<Rigidbody>();
+        cartBody.isKinematic = true;
+        var cartLog = cart.AddComponent<TriggerLog>();
+        var wheel = scene.Box("Wheel", new Vector3(0, 0, 10), Vector3.One, parent: cart.transform);
+        var wheelLog = wheel.AddComponent<TriggerLog>();
+        scene.Run(2);
+        Assert.Empty(volume.calls);
+
+        cart.transform.position = Vector3.Zero;
+        scene.Run(2);
+
+        Assert.Equal(["enter Wheel"], volume.calls);
+        Assert.Equal(["enter Volume"], cartLog.calls);
+        Assert.Equal(["enter Volume"], wheelLog.calls);
+    }
+}
