@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tests.Core;
 
-namespace Engine.Tests.Input;
+namespace Engine.Tests.Inputs;
 
 public class InputScriptTests
 {
