@@ -141,6 +141,18 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>The first descendant (depth first) with that name, or null.</summary>
+    public Transform? FindInDescendants(string descendantName)
+    {
+        foreach (var child in children)
+        {
+            if (child.gameObject.name == descendantName) return child;
+            var deeper = child.FindInDescendants(descendantName);
+            if (deeper is not null) return deeper;
+        }
+        return null;
+    }
+
     public Transform root
     {
         get

@@ -20,6 +20,8 @@ public static class Map1Scene
         var playerHud = world.Instantiate(PlayerHudTemplates.PlayerHud);
         var player = world.Instantiate(PlayerTemplate.Player, RunTemplates.Map1StartPosition, Quaternion.Identity);
         PlayerTemplate.ConnectHud(player, playerHud);
+        var panel = world.Instantiate(ControlPanelTemplates.ControlPanel);
+        PlayerTemplate.ConnectControlPanel(player, panel);
     }
 
     static void AddSun(GameObject root)

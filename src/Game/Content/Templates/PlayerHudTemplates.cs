@@ -4,8 +4,8 @@ using Engine.UI;
 
 namespace Game.Content;
 
-/// <summary>The player's part of the HUD: the health image over the whole screen, the stamina bar, the look area over the
-/// right half of the screen and the on-screen stick at the bottom left.</summary>
+/// <summary>The player's part of the HUD: the health image over the whole screen and the stamina bar; and the look area
+/// and on-screen stick that the control panel holds.</summary>
 public static class PlayerHudTemplates
 {
     public const string HealthImageName = "HealthImage";
@@ -19,12 +19,6 @@ public static class PlayerHudTemplates
         return d > 1f ? Vector4.Zero : new Vector4(1, 1, 1, d > 0.85f ? 0.6f : 0.18f);
     });
 
-    static readonly Sprite KnobSprite = Sprite.Paint("Stick Knob", 32, 32, (u, v) =>
-    {
-        float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2;
-        return d > 1f ? Vector4.Zero : new Vector4(1, 1, 1, 0.55f);
-    });
-
     public static readonly Template PlayerHud = new("PlayerHUD", root =>
     {
         root.AddComponent<Canvas>().sortingOrder = 5;
@@ -33,10 +27,6 @@ public static class PlayerHudTemplates
         var health = Element(root, HealthImageName).Stretch(Vector2.Zero, Vector2.One).gameObject.AddComponent<Image>();
         health.color = new Vector4(0.55f, 0f, 0f, 0f);
         health.raycastTarget = false;
-
-        var lookArea = Element(root, LookAreaName).Stretch(new Vector2(0.5f, 0f), Vector2.One).gameObject;
-        lookArea.AddComponent<Image>().color = new Vector4(1, 1, 1, 0);
-        lookArea.AddComponent<PanelInput>();
 
         var staminaBack = Element(root, "StaminaBarBackground").Anchor(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(420, 18), new Vector2(0.5f, 0f));
         var back = staminaBack.gameObject.AddComponent<Image>();
@@ -47,14 +37,23 @@ public static class PlayerHudTemplates
         stamina.filled = true;
         stamina.fillMethod = FillMethod.Horizontal;
         stamina.raycastTarget = false;
+    });
 
-        var stick = Element(root, JoystickName).Anchor(Vector2.Zero, new Vector2(90, 90), new Vector2(300, 300), Vector2.Zero).gameObject;
+    /// <summary>The look area over the right half of the screen; the control panel holds it.</summary>
+    public static void AddLookArea(GameObject panel)
+    {
+        var lookArea = Element(panel, LookAreaName).Stretch(new Vector2(0.5f, 0f), Vector2.One).gameObject;
+        lookArea.AddComponent<Image>().color = new Vector4(1, 1, 1, 0);
+        lookArea.AddComponent<PanelInput>();
+    }
+
+    /// <summary>The on-screen stick at the bottom left; the control panel holds it.</summary>
+    public static void AddJoystick(GameObject panel)
+    {
+        var stick = Element(panel, JoystickName).Anchor(Vector2.Zero, new Vector2(90, 90), new Vector2(300, 300), Vector2.Zero).gameObject;
         stick.AddComponent<Image>().sprite = StickSprite;
         stick.AddComponent<Joystick>();
-        var knob = Element(stick, "Knob").Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120)).gameObject.AddComponent<Image>();
-        knob.sprite = KnobSprite;
-        knob.raycastTarget = false;
-    });
+    }
 
     static RectTransform Element(GameObject parent, string name)
     {

@@ -61,9 +61,38 @@ public static class PlayerTemplate
         crouch.headToLower = view.transform;
         crouch.colliderToLower = capsule;
 
-        AddHands(view, look);
+        var hands = AddHands(view, look);
         AddFlashlight(view);
+        AddInventory(root, view, hands);
     });
+
+    public static readonly AudioClip SlotClickClip = Synth.Noise("Slot Click", 0.03f, 0.4f, 0.3f, seed: 7);
+
+    /// <summary>The four slots on the root, the aim on the view, and a model of every item kind in the right hand.</summary>
+    static void AddInventory(GameObject root, GameObject view, HandsIk hands)
+    {
+        var inventory = root.AddComponent<PlayerInventory>();
+        inventory.handsIk = hands;
+        var click = new GameObject(root.world, "InventoryClick");
+        click.transform.SetParent(root.transform, false);
+        inventory.buttonAudioSource = click.AddComponent<AudioSource>();
+        inventory.buttonAudioSource.clip = SlotClickClip;
+
+        var hand = Find(view, "RightHand").transform;
+        var models = new PickupItem[ItemRecords.All.Length];
+        for (int i = 0; i < models.Length; i++)
+            models[i] = ItemRecords.BuildInHandModel(ItemRecords.All[i], hand).GetComponent<PickupItem>()!;
+        inventory.itemObjectsInHand = models;
+
+        view.AddComponent<CameraPickup>().inventory = inventory;
+    }
+
+    /// <summary>Gives the player's aim the control panel's long-press circle.</summary>
+    public static void ConnectControlPanel(GameObject player, GameObject panel)
+    {
+        var pickup = player.GetComponentInChildren<CameraPickup>()!;
+        (pickup.fillCircleObject, pickup.fillCircle) = ControlPanelTemplates.FillCircleOf(panel);
+    }
 
     /// <summary>Gives the player's movement the HUD's stamina bar and health image.</summary>
     public static void ConnectHud(GameObject player, GameObject hud)
@@ -73,7 +102,7 @@ public static class PlayerTemplate
         movement.hpFill = Find(hud, PlayerHudTemplates.HealthImageName).GetComponent<Image>()!;
     }
 
-    static void AddHands(GameObject view, FirstPersonLook look)
+    static HandsIk AddHands(GameObject view, FirstPersonLook look)
     {
         var rig = Child(view, "Hands", Vector3.Zero);
         var hands = rig.AddComponent<HandsIk>();
@@ -85,6 +114,7 @@ public static class PlayerTemplate
         hands.ikConstraintLeft = Arm(rig, "Left", -1f);
         hands.ikConstraintHeadRight = HeadOffset(rig, "Right", hands.ikConstraintRight.target!);
         hands.ikConstraintHeadLeft = HeadOffset(rig, "Left", hands.ikConstraintLeft.target!);
+        return hands;
     }
 
     /// <summary>An arm hanging below the view, with the IK target it reaches for when the hand holds something.</summary>
@@ -151,16 +181,5 @@ public static class PlayerTemplate
     }
 
     static GameObject Find(GameObject root, string name) =>
-        TryFind(root, name) ?? throw new InvalidOperationException($"'{root.name}' has no object named '{name}'.");
-
-    static GameObject? TryFind(GameObject obj, string name)
-    {
-        if (obj.name == name) return obj;
-        for (int i = 0; i < obj.transform.childCount; i++)
-        {
-            var found = TryFind(obj.transform.GetChild(i).gameObject, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+        root.transform.FindInDescendants(name)?.gameObject ?? throw new InvalidOperationException($"'{root.name}' has no object named '{name}'.");
 }
