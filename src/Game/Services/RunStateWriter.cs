@@ -35,6 +35,7 @@ public static class RunStateWriter
         WriteNumberOrNull(json, "money", store?.MoneyStored);
         WriteTexts(world, json);
         WritePlayer(json);
+        InventoryStateWriter.Write(world, json);
         json.WriteEndObject();
     }
 

@@ -12,5 +12,6 @@ public static class GameScenes
         scenes.Add(new SceneDefinition(SceneNames.TheCompany, TheCompanyScene.Build));
         scenes.Add(new SceneDefinition(SceneNames.MedjuScena, IntervalScenes.BuildMedjuScena));
         scenes.Add(new SceneDefinition(SceneNames.QuotaEnd, IntervalScenes.BuildQuotaEnd));
+        scenes.AddOutsideBuild(new SceneDefinition(TestRangeScene.Name, TestRangeScene.Build));
     }
 }

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Game.Content;
+
+/// <summary>A lit room for trying the inventory: the player at the origin facing +z, a price-30 gear on a pedestal straight
+/// ahead at eye height, a short-press lever to the right, a long-press crank to the left, and more scrap on the floor.</summary>
+public static class TestRangeScene
+{
+    public const string Name = "Test Range";
+    public const float ItemDistance = 2f;
+    public const float InteractableDistance = 2f;
+
+    static readonly Material FloorMaterial = new("Range Floor", new Vector4(0.5f, 0.52f, 0.55f, 1)) { texture = ProceduralTexture.Grid, textureScale = 20f };
+    static readonly Material PedestalMaterial = new("Pedestal", new Vector4(0.35f, 0.3f, 0.28f, 1));
+    static readonly Material LeverMaterial = new("Lever", new Vector4(0.2f, 0.55f, 0.3f, 1));
+    static readonly Material CrankMaterial = new("Crank", new Vector4(0.6f, 0.25f, 0.2f, 1));
+
+    static readonly Template Environment = EnvironmentTemplates.Environment(new Vector3(0.55f, 0.55f, 0.6f), new Vector3(0.5f, 0.55f, 0.62f), 0f, root =>
+    {
+        var sun = new GameObject(root.world, "Sun");
+        sun.transform.SetParent(root.transform, false);
+        sun.transform.rotation = MathUtil.FromEulerDegrees(55, 30, 0);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.intensity = 0.9f;
+    });
+
+    /// <summary>Where the floor scrap lies: around the player, in reach when looking down.</summary>
+    static readonly (PickupItemData record, Vector3 position)[] FloorScrap =
+    {
+        (ItemRecords.ToyRobot, new Vector3(0.95f, 0.2f, 0.95f)),
+        (ItemRecords.GlassJar, new Vector3(-0.95f, 0.2f, 0.95f)),
+        (ItemRecords.OldPhone, new Vector3(0.95f, 0.15f, -0.95f)),
+        (ItemRecords.EngineBlock, new Vector3(-1f, 0.3f, -1f)),
+        (ItemRecords.Flashlight, new Vector3(0f, 0.1f, -1.3f)),
+    };
+
+    public static void Build(World world)
+    {
+        RunTemplates.AddManagers(world);
+        world.Instantiate(RunTemplates.PostProcessing());
+        world.Instantiate(Environment);
+        world.Instantiate(HudTemplates.Hud);
+        world.Instantiate(Room);
+
+        var playerHud = world.Instantiate(PlayerHudTemplates.PlayerHud);
+        var player = world.Instantiate(PlayerTemplate.Player, Vector3.Zero, Quaternion.Identity);
+        PlayerTemplate.ConnectHud(player, playerHud);
+        var panel = world.Instantiate(ControlPanelTemplates.ControlPanel);
+        PlayerTemplate.ConnectControlPanel(player, panel);
+
+        float eye = PlayerTemplate.ViewHeight;
+        var gear = ItemRecords.BrassGear;
+        world.Instantiate(gear.itemPrefab!, new Vector3(0, eye, ItemDistance), gear.itemPrefab!.rootRotation);
+        foreach (var (record, position) in FloorScrap) world.Instantiate(record.itemPrefab!, position, record.itemPrefab!.rootRotation);
+    }
+
+    static readonly Template Room = new("Range", root =>
+    {
+        Block(root, "Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), FloorMaterial);
+        float eye = PlayerTemplate.ViewHeight;
+        float gearHalfHeight = 0.25f;
+        float pedestalTop = eye - gearHalfHeight;
+        Block(root, "Pedestal", new Vector3(0, pedestalTop / 2, ItemDistance), new Vector3(0.6f, pedestalTop, 0.6f), PedestalMaterial);
+
+        var lever = Block(root, "Lever", new Vector3(InteractableDistance, eye, 0), new Vector3(0.5f, 0.5f, 0.5f), LeverMaterial);
+        lever.AddComponent<InteractibleObject>();
+        lever.AddComponent<InteractionCounter>();
+        Block(root, "LeverStand", new Vector3(InteractableDistance, (eye - 0.25f) / 2, 0), new Vector3(0.2f, eye - 0.25f, 0.2f), PedestalMaterial);
+
+        var crank = Block(root, "Crank", new Vector3(-InteractableDistance, eye, 0), new Vector3(0.5f, 0.5f, 0.5f), CrankMaterial);
+        crank.AddComponent<InteractibleObject>().isLongNeeded = true;
+        crank.AddComponent<InteractionCounter>();
+        Block(root, "CrankStand", new Vector3(-InteractableDistance, (eye - 0.25f) / 2, 0), new Vector3(0.2f, eye - 0.25f, 0.2f), PedestalMaterial);
+    });
+
+    static GameObject Block(GameObject root, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var obj = new GameObject(root.world, name);
+        obj.transform.SetParent(root.transform, false);
+        obj.transform.localPosition = position;
+        obj.AddComponent<BoxCollider>().size = size;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = new Mesh(PrimitiveShape.Box, size);
+        renderer.material = material;
+        return obj;
+    }
+}
