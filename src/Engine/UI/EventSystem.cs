@@ -4,8 +4,10 @@ namespace Engine.UI;
 
 /// <summary>Routes pointer down, up, exit and click, one pointer per finger, to the topmost raycast-target graphic under it
 /// (a higher canvas sorting order is on top; within a canvas, later siblings and children are on top), and drives the
-/// buttons, sliders and on-screen sticks it presses. A finger that leaves the object it went down on sends exit; when it
-/// comes up, the object it went down on gets up, then click if the finger is still over it, then exit.</summary>
+/// buttons, sliders and on-screen sticks it presses. A finger belongs to the object it went down on: it sends exit when it
+/// first leaves it, and when it comes up that object gets up, then click if the finger is over it again, then exit if it
+/// never left. Objects the finger merely passes over hear nothing, so a drag from the stick across the look area cannot
+/// end the look area's own finger.</summary>
 public sealed class EventSystem
 {
     readonly World world;
@@ -93,11 +95,12 @@ public sealed class EventSystem
             if (pressed.GetComponent<Joystick>() is { isActiveAndEnabled: true } stick && stick.pointerId == pointer.data.pointerId)
                 MoveStick(stick, pointer.data.position);
         }
+        if (pointer.hovered is null) return;
         var under = Hit(pointer.data.position)?.gameObject;
         if (ReferenceEquals(under, pointer.hovered)) return;
         var left = pointer.hovered;
-        pointer.hovered = under;
-        if (left.IsAlive()) Send(left!, pointer.data, callExit);
+        pointer.hovered = null;
+        if (left.IsAlive()) Send(left, pointer.data, callExit);
     }
 
     void Release(Pointer pointer)

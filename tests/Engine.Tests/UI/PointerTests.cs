@@ -90,8 +90,8 @@ public class PointerTests : IDisposable
         world.input.TouchUp(4);
         Frame();
 
-        Assert.Equal(["down 4", "exit 4", "up 4", "click 4", "exit 4"], left.calls);
-        Assert.Equal(["exit 4"], right.calls);
+        Assert.Equal(["down 4", "exit 4", "up 4", "click 4"], left.calls);
+        Assert.Empty(right.calls);
     }
 
     [Fact]
