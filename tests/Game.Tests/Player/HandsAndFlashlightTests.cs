@@ -29,6 +29,8 @@ public class HandsAndFlashlightTests
         using var f = new PlayerFixture();
         var hands = f.player.GetComponentInChildren<HandsIk>()!;
         hands.equipSpeed = 1;
+        // The inventory empties the hands when it starts; equip after that.
+        f.Run(1);
         hands.EquipBothHands();
         f.Run(1);
         Assert.Equal(1 / 30f, hands.equipedAmountRight, 4);

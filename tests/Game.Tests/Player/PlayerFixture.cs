@@ -26,9 +26,8 @@ internal sealed class PlayerFixture : IDisposable
         var floor = new GameObject(world, "Floor");
         floor.transform.position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
-        hud = world.Instantiate(PlayerHudTemplates.PlayerHud);
-        player = world.Instantiate(PlayerTemplate.Player, start ?? Vector3.Zero, Quaternion.Identity);
-        PlayerTemplate.ConnectHud(player, hud);
+        player = PlayerTemplate.Spawn(world, start ?? Vector3.Zero, Quaternion.Identity);
+        hud = world.FindByName(PlayerHudTemplates.PlayerHud.name) ?? throw new InvalidOperationException("No player HUD.");
         world.EndBuild();
     }
 

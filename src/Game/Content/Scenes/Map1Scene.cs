@@ -17,11 +17,7 @@ public static class Map1Scene
         world.Instantiate(Environment);
         world.Instantiate(HudTemplates.Hud);
         world.Instantiate(Map1Terrain.Terrain);
-        var playerHud = world.Instantiate(PlayerHudTemplates.PlayerHud);
-        var player = world.Instantiate(PlayerTemplate.Player, RunTemplates.Map1StartPosition, Quaternion.Identity);
-        PlayerTemplate.ConnectHud(player, playerHud);
-        var panel = world.Instantiate(ControlPanelTemplates.ControlPanel);
-        PlayerTemplate.ConnectControlPanel(player, panel);
+        PlayerTemplate.Spawn(world, RunTemplates.Map1StartPosition, Quaternion.Identity);
     }
 
     static void AddSun(GameObject root)

@@ -46,11 +46,7 @@ public static class TestRangeScene
         world.Instantiate(HudTemplates.Hud);
         world.Instantiate(Room);
 
-        var playerHud = world.Instantiate(PlayerHudTemplates.PlayerHud);
-        var player = world.Instantiate(PlayerTemplate.Player, Vector3.Zero, Quaternion.Identity);
-        PlayerTemplate.ConnectHud(player, playerHud);
-        var panel = world.Instantiate(ControlPanelTemplates.ControlPanel);
-        PlayerTemplate.ConnectControlPanel(player, panel);
+        PlayerTemplate.Spawn(world, Vector3.Zero, Quaternion.Identity);
 
         float eye = PlayerTemplate.ViewHeight;
         var gear = ItemRecords.BrassGear;

@@ -94,6 +94,17 @@ public static class PlayerTemplate
         (pickup.fillCircleObject, pickup.fillCircle) = ControlPanelTemplates.FillCircleOf(panel);
     }
 
+    /// <summary>Puts the player into the world being built with its HUD and the control panel, all connected.</summary>
+    public static GameObject Spawn(World world, Vector3 position, Quaternion rotation)
+    {
+        var hud = world.Instantiate(PlayerHudTemplates.PlayerHud);
+        var player = world.Instantiate(Player, position, rotation);
+        ConnectHud(player, hud);
+        var panel = world.Instantiate(ControlPanelTemplates.ControlPanel);
+        ConnectControlPanel(player, panel);
+        return player;
+    }
+
     /// <summary>Gives the player's movement the HUD's stamina bar and health image.</summary>
     public static void ConnectHud(GameObject player, GameObject hud)
     {
