@@ -21,6 +21,7 @@ public sealed class AudioOutput : IDisposable
 
     public AudioOutput(Logger log)
     {
+        AlsaErrors.Silence();
         InitAudioDevice();
         isAvailable = IsAudioDeviceReady();
         if (!isAvailable) log.Info("No audio device could be opened: the game runs silently.");

@@ -91,8 +91,9 @@ public sealed class UiRenderer : IDisposable
     {
         var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
         int segments = Math.Max(1, (int)MathF.Ceiling(RadialSegments * fill));
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        // rlBegin resets the texture when the draw mode changes, so the texture is set after it.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var previous = EdgePoint(dest, 0);
         for (int i = 1; i <= segments; i++)

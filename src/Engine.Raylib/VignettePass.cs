@@ -21,7 +21,7 @@ public sealed class VignettePass : IDisposable
         void main() {
             vec2 uv = gl_FragCoord.xy / resolution;
             float r = length(uv - 0.5) * 1.41421356;
-            float inner = 1.0 - intensity * 1.2;
+            float inner = 1.0 - intensity * 1.1;
             float cover = smoothstep(inner, inner + max(smoothness, 0.01), r);
             finalColor = vec4(vignetteColor.rgb, cover * vignetteColor.a);
         }
