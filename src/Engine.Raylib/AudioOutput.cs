@@ -25,6 +25,22 @@ public sealed class AudioOutput : IDisposable
         InitAudioDevice();
         isAvailable = IsAudioDeviceReady();
         if (!isAvailable) log.Info("No audio device could be opened: the game runs silently.");
+        else BindPlaybackCalls();
+    }
+
+    /// <summary>The first call of each native function builds its marshalling stub, which allocates; doing it here keeps
+    /// the frame in which the game's first sound starts free of allocations. raylib ignores calls on an empty sound.</summary>
+    static void BindPlaybackCalls()
+    {
+        var none = default(Sound);
+        PlaySound(none);
+        PauseSound(none);
+        ResumeSound(none);
+        StopSound(none);
+        _ = IsSoundPlaying(none);
+        SetSoundPitch(none, 1f);
+        SetSoundVolume(none, 1f);
+        SetSoundPan(none, 0.5f);
     }
 
     public void Update(List<AudioSource> sources, Vector3 listenerPosition, Quaternion listenerRotation)

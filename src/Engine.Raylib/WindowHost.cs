@@ -57,7 +57,7 @@ public sealed class WindowHost : IDisposable
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             bool last = settings.frames is { } n && frame == n - 1;
             if (last && settings.screenshotPath is not null) renderer.screenshotPath = settings.screenshotPath;
-            RunOneFrame(delta);
+            RunOneFrame(delta, measured: !last || settings.screenshotPath is null);
             delta = Math.Min(pacer.EndFrame(world.application.effectiveFrameRate), MaxFrameSeconds);
             frame++;
         }
@@ -69,7 +69,8 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    void RunOneFrame(double delta)
+    /// <param name="measured">False for the frame that saves the screenshot: writing a PNG is no part of a frame's cost.</param>
+    void RunOneFrame(double delta, bool measured)
     {
         double time = world.clock.unscaledTimeAsDouble;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -77,7 +78,8 @@ public sealed class WindowHost : IDisposable
         world.RunFrame(delta);
         audio.Update(renderer.contents.audioSources, renderer.viewPosition, renderer.viewRotation);
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        stats.Record(time, ms, GC.GetAllocatedBytesForCurrentThread() - before, renderer.lastRenderMilliseconds);
+        if (measured) stats.Record(time, ms, GC.GetAllocatedBytesForCurrentThread() - before, renderer.lastRenderMilliseconds);
+        else stats.CountUnmeasured();
     }
 
     public void Dispose()
