@@ -129,14 +129,9 @@ public sealed class AudioOutput : IDisposable
 
     static void Place(AudioVoice voice, AudioSource source, Vector3 listener, Vector3 listenerRight)
     {
-        float blend = Math.Clamp(source.spatialBlend, 0f, 1f);
-        var toSource = source.transform.position - listener;
-        float distance = toSource.Length();
-        float attenuation = Math.Clamp(1f - distance / Math.Max(source.maxDistance, 0.01f), 0f, 1f);
-        float side = distance > 1e-4f ? Vector3.Dot(toSource / distance, listenerRight) : 0f;
-        SetSoundVolume(voice.sound, Math.Clamp(source.volume, 0f, 1f) * (1f + (attenuation - 1f) * blend));
-        // raylib's pan: 0.5 is the centre, 1 the left speaker only, 0 the right only.
-        SetSoundPan(voice.sound, 0.5f - 0.5f * side * blend);
+        var (volume, pan) = SpatialMix.Compute(source.volume, source.spatialBlend, source.maxDistance, source.transform.position - listener, listenerRight);
+        SetSoundVolume(voice.sound, volume);
+        SetSoundPan(voice.sound, pan);
     }
 
     unsafe Sound SoundOf(AudioClip clip)

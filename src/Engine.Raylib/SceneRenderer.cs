@@ -55,7 +55,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         var environment = contents.environment;
         BeginDrawing();
-        ClearBackground(Colors.ToColor(environment?.skyColor ?? DefaultSky));
+        ClearBackground(Colors.ToColor(environment?.skyColor ?? contents.camera?.backgroundColor ?? DefaultSky));
         Draw3D(width, height, environment);
         // Batches of the scene just left would otherwise stay in the list for good.
         if (sceneChanged) batcher.RemoveEmpty();
