@@ -84,9 +84,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             (fov, near, far) = (60f, 0.1f, 500f);
         }
 
+        // BeginMode3D saves raylib's 2D matrices and turns depth on; its camera is then replaced by the mirrored view.
         BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, fov, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ViewMatrices.Projection(fov, width / (float)Math.Max(height, 1), near, far));
         Rlgl.SetMatrixModelView(ViewMatrices.View(viewPosition, viewRotation));
+        // The mirror in the view turns front faces clockwise on screen.
         Rlgl.SetCullFace(CullFront);
 
         lit.BeginLights();
