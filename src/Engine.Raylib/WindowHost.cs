@@ -28,10 +28,11 @@ public sealed class WindowHost : IDisposable
     {
         this.world = world;
         this.settings = settings;
+        if (X11Display.Problem() is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(settings.width, settings.height, WindowSettings.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        if (!IsWindowReady()) throw new WindowUnavailableException("The window could not be opened on this display.");
         SetWindowMinSize(320, 200);
         SetExitKey(KeyboardKey.Null);
         // The host paces frames itself, so raylib never waits inside EndDrawing and the render time is only drawing.

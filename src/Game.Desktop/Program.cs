@@ -11,6 +11,7 @@ public static class Program
 {
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
+    public const int ExitNoWindow = 3;
     public const int DefaultHeadlessFrames = 300;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -78,10 +79,22 @@ public static class Program
         {
             var size = options.size ?? (1280, 720);
             var settings = new WindowSettings { width = size.width, height = size.height, frames = options.frames, screenshotPath = options.screenshot };
-            using var window = new WindowHost(world, settings);
-            world.LoadSceneNow(scene);
-            window.Run();
-            stats = window.stats;
+            WindowHost window;
+            try
+            {
+                window = new WindowHost(world, settings);
+            }
+            catch (WindowUnavailableException e)
+            {
+                errors.WriteLine(e.Message);
+                return ExitNoWindow;
+            }
+            using (window)
+            {
+                world.LoadSceneNow(scene);
+                window.Run();
+                stats = window.stats;
+            }
         }
 
         if (script is not null)

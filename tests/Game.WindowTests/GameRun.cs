@@ -14,7 +14,11 @@ public sealed class GameRun
     public string errors = "";
 
     /// <param name="whileRunning">Called once the game has started, with the display, before waiting for it to end.</param>
-    public static GameRun Start(VirtualDisplay display, IEnumerable<string> args, string? alsaConfig = null, Action? whileRunning = null)
+    public static GameRun Start(VirtualDisplay display, IEnumerable<string> args, string? alsaConfig = null, Action? whileRunning = null) =>
+        Start(display.display, args, alsaConfig, whileRunning);
+
+    /// <param name="display">The X display for the game, or "" for none at all.</param>
+    public static GameRun Start(string display, IEnumerable<string> args, string? alsaConfig = null, Action? whileRunning = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -24,7 +28,9 @@ public sealed class GameRun
         };
         start.ArgumentList.Add(GameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.display;
+        if (display.Length > 0) start.Environment["DISPLAY"] = display;
+        else start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
         if (alsaConfig is not null) start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
 
         var stdout = new StringBuilder();
