@@ -10,7 +10,5 @@ public static class Colors
 
     public static Color ToColor(Vector3 c) => new(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), (byte)255);
 
-    public static Vector4 Multiply(Vector4 a, Vector4 b) => a * b;
-
     static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 }

@@ -17,6 +17,7 @@ public sealed class WindowInputSource : IInputSource
     const int IgnoredDeltaFramesAfterCapture = 2;
 
     readonly VirtualLookFinger look;
+    readonly bool[] keysHeld = new bool[KeyMap.ToRaylib.Length];
     readonly int[] touchIds = new int[MaxTouches];
     readonly int[] currentIds = new int[MaxTouches];
     int touchCount;
@@ -60,17 +61,30 @@ public sealed class WindowInputSource : IInputSource
         else EnableCursor();
     }
 
+    /// <summary>Only changes are written, so a key an input script holds down stays down while the real key rests.</summary>
     void FeedKeys(InputState input, bool pad)
     {
         var map = KeyMap.ToRaylib;
-        for (int k = 1; k < map.Length; k++) input.SetKey((Key)k, IsKeyDown(map[k]));
-        // While the mouse looks around, a left click takes or interacts, as E does.
-        if (captured && IsMouseButtonDown(MouseButton.Left)) input.SetKey(Key.E, true);
-        if (!pad) return;
-        if (IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown)) input.SetKey(Key.Space, true);
-        if (IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceLeft)) input.SetKey(Key.E, true);
-        if (IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceUp)) input.SetKey(Key.F, true);
+        for (int k = 1; k < map.Length; k++)
+        {
+            var key = (Key)k;
+            var button = pad ? GamepadButtonFor(key) : GamepadButton.Unknown;
+            bool held = IsKeyDown(map[k]) || button != GamepadButton.Unknown && IsGamepadButtonDown(Gamepad, button)
+                // While the mouse looks around, a left click takes or interacts, as E does.
+                || key == Key.E && captured && IsMouseButtonDown(MouseButton.Left);
+            if (held == keysHeld[k]) continue;
+            keysHeld[k] = held;
+            input.SetKey(key, held);
+        }
     }
+
+    static GamepadButton GamepadButtonFor(Key key) => key switch
+    {
+        Key.Space => GamepadButton.RightFaceDown,
+        Key.E => GamepadButton.RightFaceLeft,
+        Key.F => GamepadButton.RightFaceUp,
+        _ => GamepadButton.Unknown,
+    };
 
     void FeedMouse(InputState input, float height)
     {

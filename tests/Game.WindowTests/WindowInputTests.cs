@@ -6,7 +6,8 @@ namespace Game.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class WindowInputTests(VirtualDisplay display)
 {
-    /// <summary>A key pressed on the X server reaches the game through the window: U costs one point of health.</summary>
+    /// <summary>A key pressed on the X server reaches the game through the window: U costs one point of health.
+    /// Map 1 has no player yet; once it has, a held W moving the player is the stronger proof.</summary>
     [WindowFact("xdotool")]
     public void KeySentThroughTheXServerReachesTheGame()
     {
