@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Raylib;
 using Engine.UI;
 using Game.Services;
 
@@ -10,6 +11,7 @@ public static class Program
 {
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
+    public const int ExitNoWindow = 3;
     public const int DefaultHeadlessFrames = 300;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -59,25 +61,46 @@ public static class Program
             world.input.sources.Add(script);
         }
 
-        if (!options.headless)
-        {
-            errors.WriteLine("Only --headless exists yet: the window comes in a later version.");
-            return ExitUsage;
-        }
-        if (options.screenshot is not null)
+        if (options.headless && options.screenshot is not null)
         {
             errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
             return ExitUsage;
         }
 
-        var host = new HeadlessHost(world);
-        world.LoadSceneNow(scene);
-        host.Run(options.frames ?? DefaultHeadlessFrames);
+        RunStats stats;
+        if (options.headless)
+        {
+            var host = new HeadlessHost(world);
+            world.LoadSceneNow(scene);
+            host.Run(options.frames ?? DefaultHeadlessFrames);
+            stats = host.stats;
+        }
+        else
+        {
+            var size = options.size ?? (1280, 720);
+            var settings = new WindowSettings { width = size.width, height = size.height, frames = options.frames, screenshotPath = options.screenshot };
+            WindowHost window;
+            try
+            {
+                window = new WindowHost(world, settings);
+            }
+            catch (WindowUnavailableException e)
+            {
+                errors.WriteLine(e.Message);
+                return ExitNoWindow;
+            }
+            using (window)
+            {
+                world.LoadSceneNow(scene);
+                window.Run();
+                stats = window.stats;
+            }
+        }
 
         if (script is not null)
             foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {options.inputScript}: {missing}");
 
-        return WriteOutputs(world, host.stats, options, errors);
+        return WriteOutputs(world, stats, options, errors);
     }
 
     static int WriteOutputs(World world, RunStats stats, RunOptions options, TextWriter errors)

@@ -23,6 +23,9 @@ public sealed class RunStats
         if (renderMilliseconds is { } r) renderMs.Add(r);
     }
 
+    /// <summary>Counts a frame whose cost is not representative (one that also saved a screenshot).</summary>
+    public void CountUnmeasured() => frames++;
+
     public void Write(string path)
     {
         using var stream = File.Create(path);

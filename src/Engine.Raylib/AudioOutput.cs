@@ -1,0 +1,159 @@
+using System.Numerics;
+using Engine.Audio;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Plays the world's audio sources through raylib. Each frame it follows every source's logical state (a new play, a
+/// delay running out, pause, resume, stop, the end of a clip, looping) and sets volume and pan from the listener by the
+/// source's spatial blend: full volume up close, fading linearly to silence at its max distance.
+/// Where no audio device opens it stays silent and says so once.
+/// </summary>
+public sealed class AudioOutput : IDisposable
+{
+    readonly Dictionary<AudioClip, Sound> clipSounds = new();
+    readonly Dictionary<AudioSource, AudioVoice> voiceOf = new();
+    readonly List<AudioVoice> voices = new();
+
+    public bool isAvailable { get; }
+
+    public AudioOutput(Logger log)
+    {
+        AlsaErrors.Silence();
+        InitAudioDevice();
+        isAvailable = IsAudioDeviceReady();
+        if (!isAvailable) log.Info("No audio device could be opened: the game runs silently.");
+        else BindPlaybackCalls();
+    }
+
+    /// <summary>The first call of each native function builds its marshalling stub, which allocates; doing it here keeps
+    /// the frame in which the game's first sound starts free of allocations. raylib ignores calls on an empty sound.</summary>
+    static void BindPlaybackCalls()
+    {
+        var none = default(Sound);
+        PlaySound(none);
+        PauseSound(none);
+        ResumeSound(none);
+        StopSound(none);
+        _ = IsSoundPlaying(none);
+        SetSoundPitch(none, 1f);
+        SetSoundVolume(none, 1f);
+        SetSoundPan(none, 0.5f);
+    }
+
+    public void Update(List<AudioSource> sources, Vector3 listenerPosition, Quaternion listenerRotation)
+    {
+        if (!isAvailable) return;
+        for (int i = 0; i < voices.Count; i++) voices[i].seenThisFrame = false;
+        var right = Vector3.Transform(Vector3.UnitX, listenerRotation);
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if (source.clip is null) continue;
+            var voice = VoiceFor(source);
+            voice.seenThisFrame = true;
+            Follow(voice, source);
+            if (voice.started) Place(voice, source, listenerPosition, right);
+        }
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var voice = voices[i];
+            if (voice.seenThisFrame) continue;
+            // A source that was destroyed, disabled or lost its clip falls silent.
+            StopSound(voice.sound);
+            UnloadSoundAlias(voice.sound);
+            voiceOf.Remove(voice.source);
+            voices.RemoveAt(i);
+        }
+    }
+
+    AudioVoice VoiceFor(AudioSource source)
+    {
+        if (!voiceOf.TryGetValue(source, out var voice))
+        {
+            voice = new AudioVoice(source) { waitingToStart = source.isPlaying };
+            voiceOf.Add(source, voice);
+            voices.Add(voice);
+        }
+        if (!ReferenceEquals(voice.clip, source.clip))
+        {
+            if (voice.clip is not null)
+            {
+                StopSound(voice.sound);
+                UnloadSoundAlias(voice.sound);
+            }
+            voice.clip = source.clip;
+            voice.sound = LoadSoundAlias(SoundOf(source.clip!));
+            voice.started = voice.paused = false;
+        }
+        return voice;
+    }
+
+    static void Follow(AudioVoice voice, AudioSource source)
+    {
+        if (voice.playCount != source.playCount)
+        {
+            voice.playCount = source.playCount;
+            StopSound(voice.sound);
+            voice.waitingToStart = true;
+            voice.started = voice.paused = false;
+        }
+        if (voice.waitingToStart && source.isPlaying && source.delayRemaining <= 0)
+        {
+            voice.waitingToStart = false;
+            voice.started = true;
+            SetSoundPitch(voice.sound, source.pitch);
+            PlaySound(voice.sound);
+        }
+        if (!voice.started) return;
+
+        if (source.isPaused && !voice.paused)
+        {
+            PauseSound(voice.sound);
+            voice.paused = true;
+        }
+        else if (!source.isPaused && voice.paused)
+        {
+            ResumeSound(voice.sound);
+            voice.paused = false;
+        }
+        if (!source.isPlaying && !source.isPaused)
+        {
+            StopSound(voice.sound);
+            voice.started = false;
+        }
+        else if (source.loop && !voice.paused && !IsSoundPlaying(voice.sound)) PlaySound(voice.sound);
+    }
+
+    static void Place(AudioVoice voice, AudioSource source, Vector3 listener, Vector3 listenerRight)
+    {
+        var (volume, pan) = SpatialMix.Compute(source.volume, source.spatialBlend, source.maxDistance, source.transform.position - listener, listenerRight);
+        SetSoundVolume(voice.sound, volume);
+        SetSoundPan(voice.sound, pan);
+    }
+
+    unsafe Sound SoundOf(AudioClip clip)
+    {
+        if (clipSounds.TryGetValue(clip, out var sound)) return sound;
+        int count = clip.samples.Length;
+        short* pcm = (short*)MemAlloc((uint)(Math.Max(count, 1) * sizeof(short)));
+        for (int i = 0; i < count; i++) pcm[i] = (short)(Math.Clamp(clip.samples[i], -1f, 1f) * short.MaxValue);
+        var wave = new Wave { SampleCount = (uint)count, SampleRate = (uint)clip.sampleRate, SampleSize = 16, Channels = 1, Data = pcm };
+        sound = LoadSoundFromWave(wave);
+        UnloadWave(wave);
+        clipSounds.Add(clip, sound);
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        if (!isAvailable) return;
+        foreach (var voice in voices) UnloadSoundAlias(voice.sound);
+        voices.Clear();
+        foreach (var sound in clipSounds.Values) UnloadSound(sound);
+        clipSounds.Clear();
+        CloseAudioDevice();
+    }
+}

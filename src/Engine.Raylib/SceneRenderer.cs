@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Draws a world each frame from its scene graph: the enabled camera of highest priority (or a fallback view),
+/// the mesh renderers in instanced batches lit by the scene's lights, ambient light and fog, the vignette, then the UI.</summary>
+public sealed class SceneRenderer : IFrameRenderer, IDisposable
+{
+    const int CullFront = 0;
+    const int CullBack = 1;
+    static readonly Vector3 FallbackPosition = new(0, 12, -24);
+    static readonly Vector4 DefaultSky = new(0.05f, 0.05f, 0.07f, 1);
+
+    public readonly SceneContents contents = new();
+    readonly LitShader lit = new();
+    readonly UnitMeshes meshes = new();
+    readonly ProceduralTextures textures = new();
+    readonly MaterialCache materials;
+    readonly MeshBatcher batcher = new();
+    readonly VignettePass vignette = new();
+    readonly UiRenderer ui;
+    readonly Logger log;
+    readonly HashSet<MeshRenderer> reportedWithoutMaterial = new();
+    bool saidFallback;
+    string lastSceneName = "";
+
+    /// <summary>When set, the next frame is saved there as PNG before it is shown; cleared once done.</summary>
+    public string? screenshotPath;
+    public bool screenshotSaved { get; private set; }
+    public double lastRenderMilliseconds { get; private set; }
+
+    /// <summary>The pose the frame was drawn from, which the audio output hears from.</summary>
+    public Vector3 viewPosition { get; private set; }
+    public Quaternion viewRotation { get; private set; } = Quaternion.Identity;
+
+    public SceneRenderer(Logger log)
+    {
+        this.log = log;
+        materials = new MaterialCache(lit, textures);
+        ui = new UiRenderer(log);
+    }
+
+    public void Render(World world)
+    {
+        long started = Stopwatch.GetTimestamp();
+        contents.Gather(world);
+        bool sceneChanged = world.scenes.activeScene.name != lastSceneName;
+        lastSceneName = world.scenes.activeScene.name;
+        if (sceneChanged) reportedWithoutMaterial.Clear();
+        int width = GetRenderWidth(), height = GetRenderHeight();
+
+        var environment = contents.environment;
+        BeginDrawing();
+        ClearBackground(Colors.ToColor(environment?.skyColor ?? contents.camera?.backgroundColor ?? DefaultSky));
+        Draw3D(width, height, environment);
+        // Batches of the scene just left would otherwise stay in the list for good.
+        if (sceneChanged) batcher.RemoveEmpty();
+        if (contents.postProcess is { } volume && volume.profile.TryGet(out Vignette effect)) vignette.Draw(effect, width, height);
+        for (int i = 0; i < contents.canvases.Count; i++) ui.Draw(contents.canvases[i], height);
+        if (screenshotPath is not null) SaveScreenshot();
+        EndDrawing();
+        lastRenderMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    void Draw3D(int width, int height, SceneEnvironment? environment)
+    {
+        float fov, near, far;
+        if (contents.camera is { } camera)
+        {
+            viewPosition = camera.transform.position;
+            viewRotation = camera.transform.rotation;
+            (fov, near, far) = (camera.fieldOfView, camera.nearClipPlane, camera.farClipPlane);
+        }
+        else
+        {
+            if (!saidFallback) log.Info("No enabled camera: drawing from a fallback view above the origin.");
+            saidFallback = true;
+            viewPosition = FallbackPosition;
+            viewRotation = MathUtil.LookRotation(-FallbackPosition, Vector3.UnitY);
+            (fov, near, far) = (60f, 0.1f, 500f);
+        }
+
+        // BeginMode3D saves raylib's 2D matrices and turns depth on; its camera is then replaced by the mirrored view.
+        BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, fov, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(ViewMatrices.Projection(fov, width / (float)Math.Max(height, 1), near, far));
+        Rlgl.SetMatrixModelView(ViewMatrices.View(viewPosition, viewRotation));
+        // The mirror in the view turns front faces clockwise on screen.
+        Rlgl.SetCullFace(CullFront);
+
+        lit.BeginLights();
+        for (int i = 0; i < contents.lights.Count; i++) lit.AddLight(contents.lights[i]);
+        var ambient = environment?.ambientColor ?? new Vector3(0.3f);
+        var fogColor = environment?.fogColor ?? Vector3.Zero;
+        lit.SetFrame(viewPosition, ambient, fogColor, environment?.fogDensity ?? 0f);
+
+        batcher.Clear();
+        for (int i = 0; i < contents.renderers.Count; i++)
+        {
+            var renderer = contents.renderers[i];
+            if (renderer.material is null)
+            {
+                if (reportedWithoutMaterial.Add(renderer)) log.Error($"{renderer} has no material; it is not drawn.");
+                continue;
+            }
+            batcher.Add(renderer);
+        }
+        DrawBatches();
+
+        EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    unsafe void DrawBatches()
+    {
+        var batches = batcher.batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.count == 0) continue;
+            var material = materials.Get(batch.material);
+            lit.SetSurface(batch.material.emission, batch.material.textureScale);
+            fixed (Matrix4x4* transforms = batch.transforms) DrawMeshInstanced(meshes[batch.part], material, transforms, batch.count);
+        }
+    }
+
+    void SaveScreenshot()
+    {
+        string path = screenshotPath!;
+        screenshotPath = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        screenshotSaved = ExportImage(image, path);
+        UnloadImage(image);
+        if (!screenshotSaved) log.Error($"Cannot write the screenshot {path}.");
+    }
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        vignette.Dispose();
+        materials.Dispose();
+        textures.Dispose();
+        meshes.Dispose();
+        lit.Dispose();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Engine.Hosting;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a native window: opens it (resizable, titled, F11 for fullscreen), feeds input from it, draws every
+/// frame through a <see cref="SceneRenderer"/>, plays sound through an <see cref="AudioOutput"/>, and paces frames to the
+/// application's target frame rate. A long stall is clamped so the game never spirals after a hitch.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const double MaxFrameSeconds = 0.1;
+    public const int MaxFixedStepsPerFrame = 5;
+
+    readonly World world;
+    readonly WindowSettings settings;
+    readonly SceneRenderer renderer;
+    readonly AudioOutput audio;
+    readonly WindowInputSource input;
+    readonly FramePacer pacer = new();
+    public readonly RunStats stats = new();
+    bool disposed;
+
+    public WindowHost(World world, WindowSettings settings)
+    {
+        this.world = world;
+        this.settings = settings;
+        if (X11Display.Problem() is { } problem) throw new WindowUnavailableException(problem);
+        SetTraceLogLevel(TraceLogLevel.Error);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(settings.width, settings.height, WindowSettings.Title);
+        if (!IsWindowReady()) throw new WindowUnavailableException("The window could not be opened on this display.");
+        SetWindowMinSize(320, 200);
+        SetExitKey(KeyboardKey.Null);
+        // The host paces frames itself, so raylib never waits inside EndDrawing and the render time is only drawing.
+        SetTargetFPS(0);
+
+        renderer = new SceneRenderer(world.log);
+        audio = new AudioOutput(world.log);
+        input = new WindowInputSource(world);
+        world.renderer = renderer;
+        world.maxFixedStepsPerFrame = MaxFixedStepsPerFrame;
+        world.input.sources.Insert(0, input);
+    }
+
+    public bool audioAvailable => audio.isAvailable;
+
+    /// <summary>Runs until the window is closed or the settings' frame count is reached; saves the screenshot if asked.</summary>
+    public void Run()
+    {
+        double delta = 1.0 / world.application.effectiveFrameRate;
+        int frame = 0;
+        while (!WindowShouldClose() && (settings.frames is not { } limit || frame < limit))
+        {
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            bool last = settings.frames is { } n && frame == n - 1;
+            if (last && settings.screenshotPath is not null) renderer.screenshotPath = settings.screenshotPath;
+            RunOneFrame(delta, measured: !last || settings.screenshotPath is null);
+            delta = Math.Min(pacer.EndFrame(world.application.effectiveFrameRate), MaxFrameSeconds);
+            frame++;
+        }
+        // Closed by the player: the picture of the last state is still wanted.
+        if (settings.screenshotPath is not null && !renderer.screenshotSaved)
+        {
+            renderer.screenshotPath = settings.screenshotPath;
+            renderer.Render(world);
+        }
+    }
+
+    /// <param name="measured">False for the frame that saves the screenshot: writing a PNG is no part of a frame's cost.</param>
+    void RunOneFrame(double delta, bool measured)
+    {
+        double time = world.clock.unscaledTimeAsDouble;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
+        world.RunFrame(delta);
+        audio.Update(renderer.contents.audioSources, renderer.viewPosition, renderer.viewRotation);
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (measured) stats.Record(time, ms, GC.GetAllocatedBytesForCurrentThread() - before, renderer.lastRenderMilliseconds);
+        else stats.CountUnmeasured();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.renderer = null;
+        world.input.sources.Remove(input);
+        audio.Dispose();
+        renderer.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Engine.Raylib;
+
+/// <summary>How the window host runs: window size, how many frames (or until closed) and where to save the last frame.</summary>
+public sealed record WindowSettings
+{
+    public const string Title = "Salvage Night";
+    public int width { get; init; } = 1280;
+    public int height { get; init; } = 720;
+    public int? frames { get; init; }
+    public string? screenshotPath { get; init; }
+}

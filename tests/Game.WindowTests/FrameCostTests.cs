@@ -1,0 +1,26 @@
+using System.Text.Json;
+
+namespace Game.WindowTests;
+
+[Collection(WindowCollection.Name)]
+public sealed class FrameCostTests(VirtualDisplay display)
+{
+    /// <summary>Drawing, UI, input and audio in the window allocate nothing once the first second is over, through the
+    /// intro sound's start at 4 s on a working audio device; and the statistics carry the render time.</summary>
+    [WindowFact("mkfifo")]
+    public void SteadyWindowFramesAllocateNothing()
+    {
+        using var files = new TestFiles();
+        using var capture = new AudioCapture(files);
+        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", "150", "--stats", files["stats.json"]], capture.alsaConfig);
+        Assert.True(run.exitCode == 0, run.ToString());
+
+        using var stats = JsonDocument.Parse(File.ReadAllText(files["stats.json"]));
+        var root = stats.RootElement;
+        Assert.Equal(150, root.GetProperty("frames").GetInt32());
+        Assert.Equal(0, root.GetProperty("allocatedBytesPerFrame").GetProperty("max").GetDouble());
+        Assert.True(root.GetProperty("renderMs").GetProperty("median").GetDouble() > 0);
+        Assert.True(root.GetProperty("renderMs").TryGetProperty("p99", out _));
+        Assert.Contains(capture.LevelsPerTenthSecond(), level => level > 0.02f);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Game.WindowTests;
+
+/// <summary>Runs the game's executable in a window on the test display and collects its exit code and output.</summary>
+public sealed class GameRun
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    static readonly string GameDll = Path.Combine(AppContext.BaseDirectory, "SalvageNight.dll");
+
+    public int exitCode;
+    public string output = "";
+    public string errors = "";
+
+    /// <param name="whileRunning">Called once the game has started, with the display, before waiting for it to end.</param>
+    public static GameRun Start(VirtualDisplay display, IEnumerable<string> args, string? alsaConfig = null, Action? whileRunning = null) =>
+        Start(display.display, args, alsaConfig, whileRunning);
+
+    /// <param name="display">The X display for the game, or "" for none at all.</param>
+    public static GameRun Start(string display, IEnumerable<string> args, string? alsaConfig = null, Action? whileRunning = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(GameDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display.Length > 0) start.Environment["DISPLAY"] = display;
+        else start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (alsaConfig is not null) start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
+
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            whileRunning?.Invoke();
+            if (!process.WaitForExit(Timeout)) throw new TimeoutException($"The game did not end within {Timeout.TotalSeconds} s.");
+            process.WaitForExit();
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        return new GameRun { exitCode = process.ExitCode, output = stdout.ToString(), errors = stderr.ToString() };
+    }
+
+    public override string ToString() => $"exit {exitCode}\n--- stdout\n{output}--- stderr\n{errors}";
+}

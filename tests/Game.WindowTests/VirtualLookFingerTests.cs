@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine;
+using Engine.Raylib;
+using Engine.UI;
+
+namespace Game.WindowTests;
+
+/// <summary>Captured-mouse and right-stick look drive a finger on the look area; a drag must see every pixel of motion.</summary>
+public sealed class VirtualLookFingerTests
+{
+    sealed class Fixture : IInputSource
+    {
+        public readonly World world = new();
+        public readonly VirtualLookFinger finger;
+        public Vector2 delta;
+        public bool wanted = true;
+        public Vector2 movedSum;
+        public readonly List<TouchPhase> phases = new();
+        public Rect area;
+
+        public Fixture(bool withLookArea = true)
+        {
+            finger = new VirtualLookFinger(world);
+            world.input.sources.Add(this);
+            var root = new GameObject(world, "Canvas");
+            root.AddComponent<Canvas>();
+            root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
+            if (!withLookArea) return;
+            var look = new GameObject(world, VirtualLookFinger.LookAreaName);
+            look.transform.SetParent(root.transform, false);
+            area = look.AddComponent<RectTransform>().Stretch(new Vector2(0.5f, 0), Vector2.One).screenRect;
+        }
+
+        public void Feed(InputState input, double unscaledTime) => finger.Feed(input, delta, wanted);
+
+        public void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                world.RunFrame(1 / 30.0);
+                for (int t = 0; t < world.input.touchCount; t++)
+                {
+                    var touch = world.input.GetTouch(t);
+                    if (touch.fingerId != VirtualLookFinger.FingerId) continue;
+                    phases.Add(touch.phase);
+                    if (touch.phase == TouchPhase.Moved) movedSum += touch.deltaPosition;
+                    Assert.True(area.Contains(touch.position), $"finger at {touch.position} left the look area {area}");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(40f, 0f)]
+    [InlineData(-25f, 15f)]
+    [InlineData(3f, -2f)]
+    public void LongDragsReachTheLookAreaWholeAcrossRecentring(float dx, float dy)
+    {
+        var f = new Fixture();
+        f.delta = new Vector2(dx, dy);
+        f.Frames(60);
+        f.delta = Vector2.Zero;
+        f.Frames(4);
+
+        var expected = new Vector2(dx, dy) * 60;
+        Assert.True(Vector2.Distance(expected, f.movedSum) < 0.01f, $"moved {f.movedSum}, fed {expected}");
+        Assert.Equal(TouchPhase.Began, f.phases[0]);
+    }
+
+    [Fact]
+    public void FingerLiftsWhenNoLongerWanted()
+    {
+        var f = new Fixture { delta = new Vector2(5, 0) };
+        f.Frames(3);
+        f.wanted = false;
+        f.Frames(3);
+
+        Assert.Equal(TouchPhase.Ended, f.phases[^1]);
+        Assert.False(f.finger.isDown);
+        Assert.False(f.world.input.IsFingerDown(VirtualLookFinger.FingerId));
+    }
+
+    [Fact]
+    public void WithoutALookAreaNoFingerGoesDown()
+    {
+        var f = new Fixture(withLookArea: false) { delta = new Vector2(5, 0) };
+        f.Frames(5);
+        Assert.Empty(f.phases);
+    }
+}
