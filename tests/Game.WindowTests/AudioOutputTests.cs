@@ -3,7 +3,8 @@ namespace Game.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class AudioOutputTests(VirtualDisplay display)
 {
-    /// <summary>Map 1 plays its quota intro 4 seconds after the scene starts: silence first, then the chord at the device.</summary>
+    /// <summary>Map 1 plays its quota intro 4 seconds after the scene starts: at most the short slot click first, then the
+    /// long chord at the device.</summary>
     [WindowFact("mkfifo")]
     public void DelayedIntroReachesTheAudioDevice()
     {
@@ -15,10 +16,11 @@ public sealed class AudioOutputTests(VirtualDisplay display)
 
         var levels = capture.LevelsPerTenthSecond();
         Assert.True(levels.Count > 50, $"only {levels.Count / 10.0:F1} s of audio reached the device");
-        int firstLoud = levels.FindIndex(l => l > 0.02f);
-        Assert.True(firstLoud >= 0, $"nothing audible; the loudest tenth had level {levels.Max():F4}");
-        Assert.True(firstLoud >= 30, $"sound at {firstLoud / 10.0:F1} s, before the 4 s delay");
-        Assert.All(levels.Take(20), l => Assert.True(l < 0.001f, $"noise {l:F4} before anything played"));
+        // The chord lasts seconds; the control panel's one slot click at start lasts a few hundredths.
+        int firstSustained = Enumerable.Range(0, Math.Max(0, levels.Count - 5)).FirstOrDefault(i => levels.Skip(i).Take(5).All(l => l > 0.02f), -1);
+        Assert.True(firstSustained >= 0, $"nothing sustained; the loudest tenth had level {levels.Max():F4}");
+        Assert.True(firstSustained >= 35, $"sustained sound at {firstSustained / 10.0:F1} s, before the 4 s delay");
+        Assert.True(levels.Take(30).Count(l => l > 0.001f) <= 2, "more than a click before the intro");
     }
 
     [WindowFact]
