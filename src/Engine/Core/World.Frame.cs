@@ -23,6 +23,7 @@ public sealed partial class World
         RunPhase(updaters, callUpdate);
         sequences.ResumeDue();
         RunPhase(lateUpdaters, callLateUpdate);
+        rigs.Solve();
         renderer?.Render(this);
 
         ProcessDestroyed();
