@@ -57,10 +57,12 @@ public class InteractionTests
     }
 
     [Fact]
-    public void A_finger_held_on_the_interact_button_drives_the_long_press()
+    public void A_finger_held_on_the_interact_button_drives_the_long_press_and_its_lifting_requests_no_pickup()
     {
         using var f = new ItemsFixture();
         var counter = f.InteractableAhead(1.5f, isLongNeeded: true);
+        f.Block(1.5f, yawDegrees: 90);
+        var item = f.ItemAhead(ItemRecords.BrassGear, 1.5f, yawDegrees: 180);
         f.Run(1);
         var button = f.Control(Interact);
         var centre = button.GetComponent<RectTransform>()!.screenRect.center;
@@ -77,6 +79,11 @@ public class InteractionTests
         Assert.False(f.pickup.isInteractButtonPressed);
         Assert.False(f.pickup.isLongInteracted);
         Assert.Equal(1, counter.count);
+
+        f.Face(90);
+        f.Face(180);
+        Assert.True(item.gameObject.IsAlive());
+        Assert.Null(f.inventory.itemsInInventory[0]);
     }
 
     [Fact]
