@@ -58,7 +58,7 @@ public static class ItemIcons
     {
         bool screen = RoundedBox(x, y, 0.37f, 0.2f, 0.63f, 0.55f, 0.02f);
         bool body = RoundedBox(x, y, 0.3f, 0.1f, 0.7f, 0.9f, 0.08f);
-        bool key = y > 0.62f && y < 0.84f && ((int)((x - 0.34f) / 0.11f) is >= 0 and < 3) && (x - 0.34f) % 0.11f < 0.07f && (y - 0.62f) % 0.075f < 0.05f;
+        bool key = y > 0.62f && y < 0.84f && x >= 0.34f && (int)((x - 0.34f) / 0.11f) < 3 && (x - 0.34f) % 0.11f < 0.07f && (y - 0.62f) % 0.075f < 0.05f;
         if (screen) return new Vector4(0.5f, 0.85f, 0.55f, 1);
         if (key) return new Vector4(0.8f, 0.8f, 0.75f, 1);
         return body ? new Vector4(0.32f, 0.32f, 0.38f, 1) : Clear;

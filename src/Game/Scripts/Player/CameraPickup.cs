@@ -102,6 +102,9 @@ public sealed class CameraPickup : Behaviour
 
     void LongPress(InteractibleObject interactable)
     {
+        // Lifting the finger from the interact button ends a hold with a click; left pending, it would take the next
+        // item aimed at without a tap.
+        pickupButtonPressed = false;
         if (!isInteractButtonPressed && !Input.GetKey(Key.E))
         {
             ResetFill();

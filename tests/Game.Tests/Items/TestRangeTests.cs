@@ -1,0 +1,126 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+using Engine.UI;
+using Game;
+using Game.Content;
+using Game.Services;
+
+namespace Game.Tests.Items;
+
+/// <summary>The road of one item through the test room, driven as the command line drives it and read from the run state.</summary>
+public class TestRangeTests
+{
+    static GameFixture Range(string script)
+    {
+        var f = new GameFixture(TestRangeScene.Name);
+        var events = InputScript.Parse(script, "test");
+        f.world.input.sources.Add(new ScriptInputSource(events, name => UiLocator.CentreOf(f.world, name)));
+        return f;
+    }
+
+    static JsonElement State(GameFixture f) => JsonDocument.Parse(RunStateWriter.WriteToString(f.world)).RootElement;
+
+    static int[] Slots(JsonElement state) => state.GetProperty("inventory").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+
+    static JsonElement[] ItemsWithId(JsonElement state, int id) =>
+        state.GetProperty("items").EnumerateArray().Where(i => i.GetProperty("id").GetInt32() == id).ToArray();
+
+    static Vector3 Vector(JsonElement array)
+    {
+        var v = array.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    [Fact]
+    public void The_gear_is_aimed_at_taken_with_E_and_dropped_with_the_digit_1()
+    {
+        using var f = Range("1.0 key-press E\n2.0 key-press Alpha1\n");
+        int gear = ItemRecords.BrassGear.id;
+        f.Seconds(0.9);
+
+        var aiming = State(f);
+        Assert.Equal(ItemRecords.BrassGear.displayName, aiming.GetProperty("aim").GetString());
+        Assert.True(aiming.GetProperty("buttons").GetProperty("TakeButton").GetBoolean());
+        Assert.Equal(new[] { -1, -1, -1, -1 }, Slots(aiming));
+        Assert.Single(ItemsWithId(aiming, gear));
+        var view = f.world.FindWithTag(Tags.MainCamera)!.transform.position;
+        var collider = WorldItems(f).First(i => i.itemProperties.id == gear).transform.FindInDescendants("Collider")!;
+        Assert.True(Vector3.Distance(view + new Vector3(0, 0, 2), collider.position) < 0.02f, $"gear's collider at {collider.position}, view {view}");
+
+        f.Seconds(0.6);
+        var taken = State(f);
+        Assert.Equal(new[] { gear, -1, -1, -1 }, Slots(taken));
+        Assert.Equal(0, taken.GetProperty("selectedSlot").GetInt32());
+        Assert.Empty(ItemsWithId(taken, gear));
+        Assert.True(taken.GetProperty("buttons").GetProperty("DropButton").GetBoolean());
+        Assert.True(f.world.FindByName(ItemRecords.BrassGear.displayName + " In Hand") is not null);
+
+        f.Seconds(0.5);
+        var feet = f.world.FindWithTag(Tags.Player)!.transform.position;
+        f.Frames(1);
+        var dropped = State(f);
+        Assert.Equal(new[] { -1, -1, -1, -1 }, Slots(dropped));
+        Assert.Equal(0, dropped.GetProperty("selectedSlot").GetInt32());
+        Assert.False(dropped.GetProperty("buttons").GetProperty("DropButton").GetBoolean());
+        var item = Assert.Single(ItemsWithId(dropped, gear));
+        Assert.Equal(JsonValueKind.Null, item.GetProperty("parent").ValueKind);
+        Assert.True(Vector3.Distance(feet + new Vector3(0, 1, 0.5f), Vector(item.GetProperty("position"))) < 0.05f,
+            $"dropped at {item.GetProperty("position")}, player at {feet}");
+    }
+
+    [Fact]
+    public void Tapping_the_take_button_does_what_E_does()
+    {
+        using var f = Range("1.0 tap TakeButton\n");
+        f.Seconds(1.5);
+
+        var state = State(f);
+        Assert.Equal(new[] { ItemRecords.BrassGear.id, -1, -1, -1 }, Slots(state));
+        Assert.Empty(ItemsWithId(state, ItemRecords.BrassGear.id));
+    }
+
+    [Fact]
+    public void Turning_reaches_the_short_and_long_interactables_and_the_floor_scrap_fills_all_four_slots()
+    {
+        using var f = Range("");
+        f.Seconds(0.5);
+        var look = f.Find<FirstPersonLook>();
+
+        look.velocity = new Vector2(90, 0);
+        Press(f, 1);
+        look.velocity = new Vector2(-90, 0);
+        Press(f, 40);
+        Assert.Equal(1, f.world.FindByName("Lever")!.GetComponent<InteractionCounter>()!.count);
+        Assert.Equal(1, f.world.FindByName("Crank")!.GetComponent<InteractionCounter>()!.count);
+
+        var inventory = f.Find<PlayerInventory>();
+        foreach (var item in WorldItems(f).Where(i => i.transform.parent is null).ToArray())
+        {
+            var target = item.transform.FindInDescendants("Collider")!.position - look.transform.position;
+            float yaw = MathF.Atan2(target.X, target.Z) * 180 / MathF.PI;
+            float pitch = MathF.Atan2(target.Y, new Vector2(target.X, target.Z).Length()) * 180 / MathF.PI;
+            look.velocity = new Vector2(yaw, pitch);
+            Press(f, 1);
+            if (Array.IndexOf(inventory.itemsInInventory, null) < 0) break;
+        }
+        Assert.DoesNotContain(null, inventory.itemsInInventory);
+    }
+
+    static List<PickupItem> WorldItems(GameFixture f)
+    {
+        var items = new List<PickupItem>();
+        f.world.FindAll(items);
+        return items;
+    }
+
+    /// <summary>Lets the view settle, then holds E for <paramref name="frames"/> frames.</summary>
+    static void Press(GameFixture f, int frames)
+    {
+        f.Frames(2);
+        f.world.input.SetKey(Key.E, true);
+        f.Frames(frames);
+        f.world.input.SetKey(Key.E, false);
+        f.Frames(2);
+    }
+}
