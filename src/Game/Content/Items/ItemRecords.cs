@@ -57,8 +57,8 @@ public static class ItemRecords
     {
         var model = new GameObject(hand.gameObject.world, record.displayName + " In Hand");
         model.transform.SetParent(hand, false);
-        model.transform.localPosition = new Vector3(0, 0.02f, 0.12f);
-        model.transform.localScale = new Vector3(record.isHeavy ? 0.45f : 0.7f);
+        model.transform.localPosition = new Vector3(0, 0.04f, 0.1f);
+        model.transform.localScale = new Vector3(record.isHeavy ? 0.28f : 0.4f);
         model.layer = Layers.Player;
         model.AddComponent<PickupItem>().itemProperties = record;
         AddParts(model, parts[record], Layers.Player);
