@@ -6,8 +6,7 @@ namespace Game.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class WindowInputTests(VirtualDisplay display)
 {
-    /// <summary>A key pressed on the X server reaches the game through the window: U costs one point of health.
-    /// Map 1 has no player yet; once it has, a held W moving the player is the stronger proof.</summary>
+    /// <summary>A key pressed on the X server reaches the game through the window: U costs one point of health.</summary>
     [WindowFact("xdotool")]
     public void KeySentThroughTheXServerReachesTheGame()
     {
@@ -24,6 +23,50 @@ public sealed class WindowInputTests(VirtualDisplay display)
 
         using var state = JsonDocument.Parse(File.ReadAllText(files["state.json"]));
         Assert.Equal(3, state.RootElement.GetProperty("health").GetInt32());
+    }
+
+    /// <summary>W held on the X server walks the player forward (+z) on the map.</summary>
+    [WindowFact("xdotool")]
+    public void HeldKeyThroughTheXServerWalksThePlayer()
+    {
+        using var files = new TestFiles();
+        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", "150", "--state-out", files["state.json"]], whileRunning: () =>
+        {
+            Xdotool("search", "--sync", "--name", "Salvage Night", "windowfocus", "--sync");
+            Thread.Sleep(1000);
+            Xdotool("keydown", "w");
+            Thread.Sleep(1500);
+            Xdotool("keyup", "w");
+        });
+        Assert.True(run.exitCode == 0, run.ToString());
+
+        using var state = JsonDocument.Parse(File.ReadAllText(files["state.json"]));
+        var position = state.RootElement.GetProperty("player").GetProperty("position");
+        Assert.True(position[2].GetDouble() - 244.31 > 3, $"the player only reached z {position[2].GetDouble()}");
+        Assert.Equal(113.36, position[0].GetDouble(), 1);
+    }
+
+    /// <summary>A mouse click on the TAKE button (the left button acts as a finger) takes the gear the view aims at.</summary>
+    [WindowFact("xdotool")]
+    public void ClickingTakeWithTheMouseTakesTheAimedItem()
+    {
+        using var files = new TestFiles();
+        var run = GameRun.Start(display, ["--scene", "Test Range", "--frames", "120", "--state-out", files["state.json"]], whileRunning: () =>
+        {
+            Xdotool("search", "--sync", "--name", "Salvage Night", "windowfocus", "--sync");
+            Thread.Sleep(1500);
+            // TAKE sits at (1500, 300) of the 1920 x 1080 layout, from the bottom left: (1000, 520) from the top left at 1280 x 720.
+            Xdotool("search", "--name", "Salvage Night", "mousemove", "--window", "%1", "1000", "520");
+            Thread.Sleep(200);
+            Xdotool("mousedown", "1");
+            Thread.Sleep(150);
+            Xdotool("mouseup", "1");
+        });
+        Assert.True(run.exitCode == 0, run.ToString());
+
+        using var state = JsonDocument.Parse(File.ReadAllText(files["state.json"]));
+        Assert.Equal(2, state.RootElement.GetProperty("inventory")[0].GetInt32());
+        Assert.True(state.RootElement.GetProperty("buttons").GetProperty("DropButton").GetBoolean());
     }
 
     void Xdotool(params string[] args)

@@ -22,7 +22,7 @@ public static class ControlPanelTemplates
     static readonly Vector4 ActionTint = new(0.55f, 0.38f, 0.12f, 0.75f);
     static readonly Vector4 LabelColor = new(0.96f, 0.9f, 0.75f, 1f);
 
-    static readonly Sprite Disc = Sprite.Paint("Button Disc", 128, 128, (u, v) =>
+    static readonly Sprite Disc = Sprite.Paint("Button Disc", 256, 256, (u, v) =>
     {
         float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2;
         if (d > 1f) return Vector4.Zero;
@@ -30,7 +30,7 @@ public static class ControlPanelTemplates
         return new Vector4(rim, rim, rim, 1f);
     });
 
-    static readonly Sprite Ring = Sprite.Paint("Fill Ring", 128, 128, (u, v) =>
+    static readonly Sprite Ring = Sprite.Paint("Fill Ring", 256, 256, (u, v) =>
     {
         float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2;
         return d is > 0.78f and <= 1f ? Vector4.One : Vector4.Zero;

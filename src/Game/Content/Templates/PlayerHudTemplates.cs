@@ -13,7 +13,7 @@ public static class PlayerHudTemplates
     public const string LookAreaName = "LookArea";
     public const string JoystickName = "Joystick";
 
-    static readonly Sprite StickSprite = Sprite.Paint("Stick Ring", 64, 64, (u, v) =>
+    static readonly Sprite StickSprite = Sprite.Paint("Stick Ring", 256, 256, (u, v) =>
     {
         float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2;
         return d > 1f ? Vector4.Zero : new Vector4(1, 1, 1, d > 0.85f ? 0.6f : 0.18f);
