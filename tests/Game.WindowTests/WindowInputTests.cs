@@ -11,10 +11,8 @@ public sealed class WindowInputTests(VirtualDisplay display)
     public void KeySentThroughTheXServerReachesTheGame()
     {
         using var files = new TestFiles();
-        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", "120", "--state-out", files["state.json"]], whileRunning: () =>
+        var run = RunFocused(["--scene", "Map 1", "--frames", "120", "--state-out", files["state.json"]], () =>
         {
-            Xdotool("search", "--sync", "--name", "Salvage Night", "windowfocus", "--sync");
-            Thread.Sleep(1000);
             Xdotool("keydown", "u");
             Thread.Sleep(200);
             Xdotool("keyup", "u");
@@ -30,10 +28,8 @@ public sealed class WindowInputTests(VirtualDisplay display)
     public void HeldKeyThroughTheXServerWalksThePlayer()
     {
         using var files = new TestFiles();
-        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", "150", "--state-out", files["state.json"]], whileRunning: () =>
+        var run = RunFocused(["--scene", "Map 1", "--frames", "150", "--state-out", files["state.json"]], () =>
         {
-            Xdotool("search", "--sync", "--name", "Salvage Night", "windowfocus", "--sync");
-            Thread.Sleep(1000);
             Xdotool("keydown", "w");
             Thread.Sleep(1500);
             Xdotool("keyup", "w");
@@ -51,10 +47,9 @@ public sealed class WindowInputTests(VirtualDisplay display)
     public void ClickingTakeWithTheMouseTakesTheAimedItem()
     {
         using var files = new TestFiles();
-        var run = GameRun.Start(display, ["--scene", "Test Range", "--frames", "120", "--state-out", files["state.json"]], whileRunning: () =>
+        var run = RunFocused(["--scene", "Test Range", "--frames", "120", "--state-out", files["state.json"]], () =>
         {
-            Xdotool("search", "--sync", "--name", "Salvage Night", "windowfocus", "--sync");
-            Thread.Sleep(1500);
+            Thread.Sleep(500);
             // TAKE sits at (1500, 300) of the 1920 x 1080 layout, from the bottom left: (1000, 520) from the top left at 1280 x 720.
             Xdotool("search", "--name", "Salvage Night", "mousemove", "--window", "%1", "1000", "520");
             Thread.Sleep(200);
@@ -68,6 +63,14 @@ public sealed class WindowInputTests(VirtualDisplay display)
         Assert.Equal(2, state.RootElement.GetProperty("inventory")[0].GetInt32());
         Assert.True(state.RootElement.GetProperty("buttons").GetProperty("DropButton").GetBoolean());
     }
+
+    /// <summary>Runs the game, waits for its window, focuses it, lets it settle for a second, then acts.</summary>
+    GameRun RunFocused(string[] args, Action act) => GameRun.Start(display, args, whileRunning: () =>
+    {
+        Xdotool("search", "--sync", "--name", "Salvage Night", "windowfocus", "--sync");
+        Thread.Sleep(1000);
+        act();
+    });
 
     void Xdotool(params string[] args)
     {
