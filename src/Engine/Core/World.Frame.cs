@@ -33,7 +33,9 @@ public sealed partial class World
 
     void RunStarts()
     {
-        for (int i = 0; i < startQueue.Count; i++)
+        // Behaviours enabled by a Start call wait for the next frame, like any enabled mid-frame.
+        int count = startQueue.Count;
+        for (int i = 0; i < count; i++)
         {
             var behaviour = startQueue[i];
             if (behaviour.started || !behaviour.isActiveAndEnabled) continue;

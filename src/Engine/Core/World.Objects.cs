@@ -34,13 +34,12 @@ public sealed partial class World
     {
         if (buildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild.");
         if (--buildDepth > 0) return;
-        for (int i = 0; i < pendingWake.Count; i++) pendingWake[i].pendingWake = false;
-        for (int i = 0; i < pendingWake.Count; i++)
-        {
-            var obj = pendingWake[i];
-            if (!obj.isDestroyed && obj.activeInHierarchy) WakeObject(obj);
-        }
+        // A creation call may build more objects; they form their own batch, so this one is taken out first.
+        var batch = pendingWake.ToArray();
         pendingWake.Clear();
+        foreach (var obj in batch) obj.pendingWake = false;
+        foreach (var obj in batch)
+            if (!obj.isDestroyed && obj.activeInHierarchy) WakeObject(obj);
     }
 
     public GameObject Instantiate(Template template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)

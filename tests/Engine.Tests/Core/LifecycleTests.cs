@@ -154,4 +154,36 @@ public class LifecycleTests
         world.RunFrame(Fixture.Frame);
         Assert.Contains(sink.lines, l => l.level == LogLevel.Error && l.message.Contains("boom"));
     }
+
+    [Fact]
+    public void A_creation_call_that_builds_more_objects_leaves_the_rest_of_its_batch_to_be_woken()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var inner = new Template("Inner", root => root.AddRecorder(journal));
+        world.scenes.Add(new SceneDefinition("S", w =>
+        {
+            var first = new GameObject(w, "First").AddRecorder(journal);
+            first.onAwake = _ => w.Instantiate(inner);
+            new GameObject(w, "Second").AddRecorder(journal);
+        }));
+
+        world.LoadSceneNow("S");
+
+        Assert.Equal(new[] { "First.Awake", "Inner.Awake", "Inner.OnEnable", "First.OnEnable", "Second.Awake", "Second.OnEnable" }, journal);
+    }
+
+    [Fact]
+    public void A_behaviour_created_by_a_start_call_starts_in_the_next_frame()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var spawner = new GameObject("Spawner").AddRecorder(journal);
+        spawner.onStart = _ => world.Instantiate(new Template("Late", root => root.AddRecorder(journal)));
+        world.RunFrame(Fixture.Frame);
+        Assert.DoesNotContain("Late.Start", journal);
+        Assert.DoesNotContain("Late.Update", journal);
+        world.RunFrame(Fixture.Frame);
+        Assert.Contains("Late.Start", journal);
+    }
 }

@@ -6,13 +6,13 @@ namespace Engine.Tests.Core;
 internal sealed class Recorder : Behaviour
 {
     public List<string> journal = new();
-    public Action<Recorder>? onAwake, onUpdate;
+    public Action<Recorder>? onAwake, onStart, onUpdate;
 
     void Note(string call) => journal.Add($"{name}.{call}");
 
     protected internal override void Awake() { Note("Awake"); onAwake?.Invoke(this); }
     protected internal override void OnEnable() => Note("OnEnable");
-    protected internal override void Start() => Note("Start");
+    protected internal override void Start() { Note("Start"); onStart?.Invoke(this); }
     protected internal override void FixedUpdate() => Note("FixedUpdate");
     protected internal override void Update() { Note("Update"); onUpdate?.Invoke(this); }
     protected internal override void LateUpdate() => Note("LateUpdate");
