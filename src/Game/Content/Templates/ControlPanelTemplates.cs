@@ -92,7 +92,8 @@ public static class ControlPanelTemplates
         image.sprite = Disc;
         image.color = tint;
         var button = rect.gameObject.AddComponent<Button>();
-        button.pressedColor = new Vector4(1.6f, 1.5f, 1.3f, 1.2f);
+        // The press brightens the disc: a lot for the dark buttons, less for the amber ones that are bright already.
+        button.pressedColor = tint == ButtonTint ? new Vector4(4f, 3.8f, 3.4f, 1.3f) : new Vector4(1.6f, 1.5f, 1.3f, 1.2f);
 
         var text = Element(rect.gameObject, name + "Label").Stretch(Vector2.Zero, Vector2.One).gameObject.AddComponent<Text>();
         text.text = label;
