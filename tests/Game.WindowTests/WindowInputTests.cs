@@ -64,6 +64,32 @@ public sealed class WindowInputTests(VirtualDisplay display)
         Assert.True(state.RootElement.GetProperty("buttons").GetProperty("DropButton").GetBoolean());
     }
 
+    /// <summary>A button held down with the mouse is drawn brighter than the same button at rest.</summary>
+    [WindowFact("xdotool")]
+    public void AHeldButtonLooksPressed()
+    {
+        using var files = new TestFiles();
+        // JUMP sits at (1730, 170) of the 1920 x 1080 layout: (1153, 607) from the top left at 1280 x 720.
+        var atRest = RunFocused(["--scene", "Test Range", "--frames", "60", "--screenshot", files["rest.png"]], () => { });
+        var held = RunFocused(["--scene", "Test Range", "--frames", "60", "--screenshot", files["held.png"]], () =>
+        {
+            Xdotool("search", "--name", "Salvage Night", "mousemove", "--window", "%1", "1153", "607");
+            Xdotool("mousedown", "1");
+        });
+        Xdotool("mouseup", "1");
+        Assert.True(atRest.exitCode == 0 && held.exitCode == 0, held.ToString());
+
+        // A patch of the disc beside its label, in fractions of the picture.
+        static float Brightness(Screenshot s)
+        {
+            var c = s.Mean(1153f / 1280 - 0.035f, 607f / 720 + 0.035f, 1153f / 1280 - 0.02f, 607f / 720 + 0.06f);
+            return (c.X + c.Y + c.Z) / 3;
+        }
+        float rest = Brightness(Screenshot.Load(files["rest.png"]));
+        float pressed = Brightness(Screenshot.Load(files["held.png"]));
+        Assert.True(pressed > rest + 0.04f, $"pressed {pressed:F3} against {rest:F3} at rest");
+    }
+
     /// <summary>Runs the game, waits for its window, focuses it, lets it settle for a second, then acts.</summary>
     GameRun RunFocused(string[] args, Action act) => GameRun.Start(display, args, whileRunning: () =>
     {
