@@ -13,7 +13,6 @@ public sealed class GameManager : Behaviour
     const int DaysPerQuota = 4;
     const int MaxGroundItemsRemovedPerReset = 50;
     const int QuotaEndThreshold = 266;
-    const int StartingMoney = 60;
 
     static readonly Vector4 Red = new(1, 0, 0, 1);
     static readonly Vector4 Black = new(0, 0, 0, 1);
@@ -163,7 +162,7 @@ public sealed class GameManager : Behaviour
         if (daysRemaining >= 0) return;
         daysRemaining = DaysPerQuota;
         ResetGame();
-        long earned = (long)(MoneyManager.Instance?.MoneyStored ?? StartingMoney) - StartingMoney;
+        long earned = (long)(MoneyManager.Instance?.MoneyStored ?? MoneyManager.StartingMoney) - MoneyManager.StartingMoney;
         SceneManager.LoadScene(earned < QuotaEndThreshold ? SceneNames.QuotaEnd : SceneNames.Map1);
     }
 }

@@ -7,7 +7,10 @@ public sealed class MoneyManager : Behaviour
 {
     public static MoneyManager? Instance;
 
-    int moneyStored = 60;
+    /// <summary>What a run starts with; the quota counts only what is earned beyond it.</summary>
+    public const int StartingMoney = 60;
+
+    int moneyStored = StartingMoney;
     public readonly GameEvent<int> moneyAddedEvent = new();
 
     public int MoneyStored => moneyStored;

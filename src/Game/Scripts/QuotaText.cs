@@ -7,7 +7,6 @@ namespace Game;
 /// <summary>The HUD's money-against-quota and days-left labels, and the intro sound of a quota period's first day.</summary>
 public sealed class QuotaText : Behaviour
 {
-    const int StartingMoney = 60;
     const int MaxShownEarned = 100000;
     const float IntroDelaySeconds = 4f;
 
@@ -38,7 +37,7 @@ public sealed class QuotaText : Behaviour
 
     void OnMoneyChanged(int money)
     {
-        int earned = (int)Math.Clamp((long)MoneyManager.Instance!.MoneyStored - StartingMoney, 0, MaxShownEarned);
+        int earned = (int)Math.Clamp((long)MoneyManager.Instance!.MoneyStored - MoneyManager.StartingMoney, 0, MaxShownEarned);
         if (earned == shownEarned) return;
         shownEarned = earned;
         quotaText.text = earned.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/525";

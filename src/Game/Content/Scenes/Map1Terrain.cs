@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using static Game.Content.ContentBuilder;
 
 namespace Game.Content;
 
@@ -58,16 +59,4 @@ public static class Map1Terrain
             MathUtil.AngleAxis(-SlopeDegrees, Vector3.UnitX), SlopeMaterial);
     });
 
-    static void Block(GameObject root, string name, Vector3 localPosition, Vector3 size, Quaternion rotation, Material material)
-    {
-        var obj = new GameObject(root.world, name);
-        obj.transform.SetParent(root.transform, false);
-        obj.transform.localPosition = localPosition;
-        obj.transform.localRotation = rotation;
-        obj.transform.localScale = size;
-        obj.AddComponent<BoxCollider>();
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.UnitBox;
-        renderer.material = material;
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using static Game.Content.ContentBuilder;
 
 namespace Game.Content;
 
@@ -56,32 +57,21 @@ public static class TestRangeScene
 
     static readonly Template Room = new("Range", root =>
     {
-        Block(root, "Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), FloorMaterial);
+        Block(root, "Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), Quaternion.Identity, FloorMaterial);
         float eye = PlayerTemplate.ViewHeight;
         float gearHalfHeight = 0.25f;
         float pedestalTop = eye - gearHalfHeight;
-        Block(root, "Pedestal", new Vector3(0, pedestalTop / 2, ItemDistance), new Vector3(0.6f, pedestalTop, 0.6f), PedestalMaterial);
+        Block(root, "Pedestal", new Vector3(0, pedestalTop / 2, ItemDistance), new Vector3(0.6f, pedestalTop, 0.6f), Quaternion.Identity, PedestalMaterial);
 
-        var lever = Block(root, "Lever", new Vector3(InteractableDistance, eye, 0), new Vector3(0.5f, 0.5f, 0.5f), LeverMaterial);
+        var lever = Block(root, "Lever", new Vector3(InteractableDistance, eye, 0), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity, LeverMaterial);
         lever.AddComponent<InteractibleObject>();
         lever.AddComponent<InteractionCounter>();
-        Block(root, "LeverStand", new Vector3(InteractableDistance, (eye - 0.25f) / 2, 0), new Vector3(0.2f, eye - 0.25f, 0.2f), PedestalMaterial);
+        Block(root, "LeverStand", new Vector3(InteractableDistance, (eye - 0.25f) / 2, 0), new Vector3(0.2f, eye - 0.25f, 0.2f), Quaternion.Identity, PedestalMaterial);
 
-        var crank = Block(root, "Crank", new Vector3(-InteractableDistance, eye, 0), new Vector3(0.5f, 0.5f, 0.5f), CrankMaterial);
+        var crank = Block(root, "Crank", new Vector3(-InteractableDistance, eye, 0), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity, CrankMaterial);
         crank.AddComponent<InteractibleObject>().isLongNeeded = true;
         crank.AddComponent<InteractionCounter>();
-        Block(root, "CrankStand", new Vector3(-InteractableDistance, (eye - 0.25f) / 2, 0), new Vector3(0.2f, eye - 0.25f, 0.2f), PedestalMaterial);
+        Block(root, "CrankStand", new Vector3(-InteractableDistance, (eye - 0.25f) / 2, 0), new Vector3(0.2f, eye - 0.25f, 0.2f), Quaternion.Identity, PedestalMaterial);
     });
 
-    static GameObject Block(GameObject root, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var obj = new GameObject(root.world, name);
-        obj.transform.SetParent(root.transform, false);
-        obj.transform.localPosition = position;
-        obj.AddComponent<BoxCollider>().size = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.mesh = new Mesh(PrimitiveShape.Box, size);
-        renderer.material = material;
-        return obj;
-    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static Game.Content.ContentBuilder;
 
 namespace Game.Content;
 
@@ -165,10 +166,4 @@ public static class ControlPanelTemplates
         return slider;
     }
 
-    static RectTransform Element(GameObject parent, string name)
-    {
-        var obj = new GameObject(parent.world, name);
-        obj.transform.SetParent(parent.transform, false);
-        return obj.AddComponent<RectTransform>();
-    }
 }

@@ -33,10 +33,8 @@ public static class HudTemplates
     /// <summary>A left-aligned label hung from the top-left corner of its parent.</summary>
     public static Text Label(GameObject parent, string name, Vector2 offsetFromTopLeft, float fontSize)
     {
-        var obj = new GameObject(name);
-        obj.transform.SetParent(parent.transform, false);
-        obj.AddComponent<RectTransform>().Anchor(new Vector2(0, 1), offsetFromTopLeft, new Vector2(600, fontSize * 1.3f), new Vector2(0, 1));
-        var text = obj.AddComponent<Text>();
+        var rect = ContentBuilder.Element(parent, name).Anchor(new Vector2(0, 1), offsetFromTopLeft, new Vector2(600, fontSize * 1.3f), new Vector2(0, 1));
+        var text = rect.gameObject.AddComponent<Text>();
         text.fontSize = fontSize;
         text.alignment = TextAlignment.Left;
         text.color = LabelColor;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static Game.Content.ContentBuilder;
 
 namespace Game.Content;
 
@@ -55,10 +56,4 @@ public static class PlayerHudTemplates
         stick.AddComponent<Joystick>();
     }
 
-    static RectTransform Element(GameObject parent, string name)
-    {
-        var obj = new GameObject(parent.world, name);
-        obj.transform.SetParent(parent.transform, false);
-        return obj.AddComponent<RectTransform>();
-    }
 }
