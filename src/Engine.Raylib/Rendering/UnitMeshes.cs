@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 
 /// <summary>One GPU mesh per <see cref="MeshPart"/>, each of unit size and centred, and the local matrices that turn a
 /// primitive of any size into those parts.</summary>
-public sealed class UnitMeshes : IDisposable
+internal sealed class UnitMeshes : IDisposable
 {
     public const int PartCount = 4;
     readonly RlMesh[] meshes = new RlMesh[PartCount];

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Engine.Raylib;
 
 /// <summary>Checks that the X display opens before raylib tries: raylib 5.5 crashes inside InitWindow when it cannot.</summary>
-public static class X11Display
+internal static class X11Display
 {
     [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
     static extern IntPtr Open(IntPtr name);

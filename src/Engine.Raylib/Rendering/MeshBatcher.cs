@@ -5,7 +5,7 @@ using EngineMaterial = Engine.Rendering.Material;
 namespace Engine.Raylib;
 
 /// <summary>Groups this frame's mesh renderers by unit mesh and material so each group is one instanced draw call.</summary>
-public sealed class MeshBatcher
+internal sealed class MeshBatcher
 {
     readonly Dictionary<BatchKey, MeshBatch> byKey = new();
     public readonly List<MeshBatch> batches = new();

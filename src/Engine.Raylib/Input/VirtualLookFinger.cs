@@ -6,7 +6,7 @@ namespace Engine.Raylib;
 /// <summary>Turns relative look motion (a captured mouse, a gamepad's right stick) into a finger dragged on the UI object
 /// named "LookArea", so the look behaviours see exactly what a drag on the look area gives them. When the finger nears the
 /// area's border it is lifted and put down again at the centre; motion in between is carried over, not lost.</summary>
-public sealed class VirtualLookFinger
+internal sealed class VirtualLookFinger
 {
     public const int FingerId = 900;
     public const string LookAreaName = "LookArea";

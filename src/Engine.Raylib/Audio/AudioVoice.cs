@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>What the output knows about one audio source: its own alias of the clip's sound and the play it follows.</summary>
-public sealed class AudioVoice
+internal sealed class AudioVoice
 {
     public readonly AudioSource source;
     public AudioClip? clip;

@@ -9,7 +9,7 @@ namespace Engine.Raylib;
 
 /// <summary>Draws screen-space canvases: images (sprite, colour, horizontal, vertical and radial fill), texts, buttons with
 /// their pressed tint, sliders and the on-screen stick. Children draw over their parents.</summary>
-public sealed class UiRenderer : IDisposable
+internal sealed class UiRenderer : IDisposable
 {
     const int RadialSegments = 48;
     static readonly Vector4 SliderTrack = new(0.1f, 0.1f, 0.12f, 0.7f);

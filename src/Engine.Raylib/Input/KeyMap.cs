@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>Which raylib key stands for each engine key.</summary>
-public static class KeyMap
+internal static class KeyMap
 {
     public static readonly KeyboardKey[] ToRaylib = Build();
 

@@ -8,7 +8,7 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>Each label's text as null-terminated UTF-8 with its measured size, rebuilt only when the label's version changes.</summary>
-public sealed class TextCache
+internal sealed class TextCache
 {
     public const float MeasureSize = 100f;
 

@@ -4,7 +4,7 @@ namespace Engine.Raylib;
 
 /// <summary>How loud and where a source sounds from the listener: with spatial blend 0 it is flat (its own volume, centred);
 /// with 1 it fades linearly to silence at its max distance and pans toward its side. Values between mix the two.</summary>
-public static class SpatialMix
+internal static class SpatialMix
 {
     /// <returns>The volume 0..1 and raylib's pan: 0.5 is the centre, 1 the left speaker only, 0 the right only.</returns>
     public static (float volume, float pan) Compute(float volume, float spatialBlend, float maxDistance, Vector3 toSource, Vector3 listenerRight)

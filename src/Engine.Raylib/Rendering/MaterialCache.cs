@@ -6,7 +6,7 @@ using RlMaterial = Raylib_cs.Material;
 namespace Engine.Raylib;
 
 /// <summary>One raylib material per engine material, made on first use with the lit shader and its procedural texture.</summary>
-public sealed class MaterialCache : IDisposable
+internal sealed class MaterialCache : IDisposable
 {
     readonly Dictionary<EngineMaterial, RlMaterial> materials = new();
     readonly LitShader lit;

@@ -11,7 +11,7 @@ namespace Engine.Raylib;
 /// source's spatial blend: full volume up close, fading linearly to silence at its max distance.
 /// Where no audio device opens it stays silent and says so once.
 /// </summary>
-public sealed class AudioOutput : IDisposable
+internal sealed class AudioOutput : IDisposable
 {
     readonly Dictionary<AudioClip, Sound> clipSounds = new();
     readonly Dictionary<AudioSource, AudioVoice> voiceOf = new();

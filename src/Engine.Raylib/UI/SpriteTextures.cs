@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>GPU textures of UI sprites, uploaded once on first use.</summary>
-public sealed class SpriteTextures : IDisposable
+internal sealed class SpriteTextures : IDisposable
 {
     readonly Dictionary<Sprite, Texture2D> textures = new();
 

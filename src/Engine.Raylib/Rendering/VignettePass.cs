@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 
 /// <summary>The post-processing vignette as one full-screen quad blended over the 3D picture: the vignette's colour
 /// covers the edges, more of them as the intensity grows; the smoothness widens the soft band.</summary>
-public sealed class VignettePass : IDisposable
+internal sealed class VignettePass : IDisposable
 {
     const string FragmentSource = """
         #version 330

@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 
 /// <summary>Draws a world each frame from its scene graph: the enabled camera of highest priority (or a fallback view),
 /// the mesh renderers in instanced batches lit by the scene's lights, ambient light and fog, the vignette, then the UI.</summary>
-public sealed class SceneRenderer : IFrameRenderer, IDisposable
+internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     const int CullFront = 0;
     const int CullBack = 1;

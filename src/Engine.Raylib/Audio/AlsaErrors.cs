@@ -4,7 +4,7 @@ namespace Engine.Raylib;
 
 /// <summary>Keeps libasound's own error lines off the console: without a sound card it prints a screenful while the audio
 /// output probes its devices, and the game already says in one line that it runs silently.</summary>
-public static unsafe class AlsaErrors
+internal static unsafe class AlsaErrors
 {
     [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
     static extern int SetHandler(delegate* unmanaged<sbyte*, int, sbyte*, int, sbyte*, void> handler);

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>Conversions from the engine's 0..1 float colours to raylib's bytes.</summary>
-public static class Colors
+internal static class Colors
 {
     public static Color ToColor(Vector4 c) => new(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
 

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Engine.Raylib;
 
 /// <summary>What the window draws and plays this frame, gathered in one walk over the world's objects into reused lists.</summary>
-public sealed class SceneContents
+internal sealed class SceneContents
 {
     public readonly List<MeshRenderer> renderers = new(256);
     public readonly List<Light> lights = new(16);

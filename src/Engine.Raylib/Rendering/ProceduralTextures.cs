@@ -6,7 +6,7 @@ namespace Engine.Raylib;
 
 /// <summary>The procedural surface textures, made once on first use: checker, noise, stripes and grid, all grey so the
 /// material's colour tints them.</summary>
-public sealed class ProceduralTextures : IDisposable
+internal sealed class ProceduralTextures : IDisposable
 {
     const int Size = 128;
     readonly Texture2D?[] textures = new Texture2D?[Enum.GetValues<ProceduralTexture>().Length];

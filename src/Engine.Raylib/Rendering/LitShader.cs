@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>The instanced lit shader: ambient, directional, point and spot lights, emission and distance fog, all in world space.</summary>
-public sealed class LitShader : IDisposable
+internal sealed class LitShader : IDisposable
 {
     public const int MaxDirectional = 2;
     public const int MaxPoint = 8;

@@ -4,7 +4,7 @@ namespace Engine.Raylib;
 
 /// <summary>Holds frames to the target rate by sleeping out the rest of each frame, and measures each frame's real length.
 /// A frame that overran starts a new schedule instead of rushing to catch up.</summary>
-public sealed class FramePacer
+internal sealed class FramePacer
 {
     long frameStart = Stopwatch.GetTimestamp();
     long deadline;

@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>The UI's regular and bold fonts: DejaVu Sans from the system, or raylib's built-in font (said once in the log).</summary>
-public sealed class UiFonts : IDisposable
+internal sealed class UiFonts : IDisposable
 {
     const int BaseSize = 72;
     const string FontFolder = "/usr/share/fonts/truetype/dejavu/";

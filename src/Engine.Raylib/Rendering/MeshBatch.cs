@@ -4,7 +4,7 @@ using EngineMaterial = Engine.Rendering.Material;
 namespace Engine.Raylib;
 
 /// <summary>All instances of one unit mesh with one material in this frame; the array grows and is reused.</summary>
-public sealed class MeshBatch
+internal sealed class MeshBatch
 {
     public readonly MeshPart part;
     public readonly EngineMaterial material;

@@ -6,7 +6,7 @@ namespace Engine.Raylib;
 
 /// <summary>Feeds the world's input from the window: keyboard, mouse (the left button is finger 0 while no real touch is
 /// down), touch points, a gamepad, and the captured-mouse look (right mouse button or Tab toggles it, Escape releases it).</summary>
-public sealed class WindowInputSource : IInputSource
+internal sealed class WindowInputSource : IInputSource
 {
     public const int MouseFinger = 0;
     public const KeyboardKey CaptureToggleKey = KeyboardKey.Tab;

@@ -4,7 +4,7 @@ namespace Engine.Raylib;
 
 /// <summary>The view and projection handed to raylib. World space is left-handed (+z forward) and OpenGL right-handed,
 /// so the view mirrors z; the mirror reverses the winding, which is why the renderer culls front faces.</summary>
-public static class ViewMatrices
+internal static class ViewMatrices
 {
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
