@@ -15,7 +15,8 @@ public sealed class QuotaEnd : Behaviour
     protected override void Start() => StartSequence(IntervalScene.Run(7f));
 }
 
-/// <summary>The steps both interval scenes share.</summary>
+/// <summary>The steps both interval scenes share. Until the game has an advertising service there is no advertisement
+/// to show, which these scenes skip as they skip one that is not set up.</summary>
 internal static class IntervalScene
 {
     public static IEnumerator Run(float waitSeconds)
@@ -25,7 +26,6 @@ internal static class IntervalScene
         var ship = GameObject.FindWithTag(Tags.Ship);
         if (ship is not null) GameObject.Destroy(ship);
         yield return Wait.Seconds(waitSeconds);
-        // The interstitial advertisement is shown here once the advertising service exists.
         SceneManager.LoadScene(SceneNames.Map1);
     }
 }

@@ -36,6 +36,7 @@ public static class RunStateWriter
         WriteTexts(world, json);
         WritePlayer(json);
         InventoryStateWriter.Write(world, json);
+        ShipStateWriter.Write(json);
         json.WriteEndObject();
     }
 
@@ -70,6 +71,8 @@ public static class RunStateWriter
         json.WriteNumber("fov", Math.Round(camera?.fieldOfView ?? 0, 3));
         json.WriteBoolean("flashlightOn", flashlight?.isTurnedOn ?? false);
         json.WriteNumber("viewHeight", Math.Round(look?.transform.localPosition.Y ?? 0, 3));
+        if (player.transform.parent is { } parent) json.WriteString("parent", parent.gameObject.name);
+        else json.WriteNull("parent");
         json.WriteEndObject();
     }
 
