@@ -190,14 +190,18 @@ public static class ShipTemplate
         var door = Child(root, DoorName, new Vector3(0, FloorTop, FrontZ + Wall));
         door.tag = Tags.ShipDoor;
         var animator = door.AddComponent<Animator>();
+        animator.SetBool(DoorAnimScript.IsOpen, false);
         var script = door.AddComponent<DoorAnimScript>();
         script.anim = animator;
         script.audioSource = door.AddComponent<AudioSource>();
         script.audioSource.spatialBlend = 1f;
+        script.audioSource.clip = Sounds.ShipDoorOpen;
         script.openDoorClip = Sounds.ShipDoorOpen;
         script.closeDoorClip = Sounds.ShipDoorClose;
 
         var ramp = Child(door, "Ramp", Vector3.Zero);
+        // A body of its own, so lowering the ramp moves a body instead of rebuilding the ship's shape every frame.
+        ramp.AddComponent<Rigidbody>().isKinematic = true;
         Block(ramp, "RampPlate", new Vector3(0, DoorHeight / 2, 0.06f), new Vector3(2 * DoorHalfWidth - 0.05f, DoorHeight, 0.12f), Quaternion.Identity, Hull);
         Prop(ramp, "RampTread", PrimitiveShape.Box, new Vector3(0, DoorHeight / 2, -0.005f), new Vector3(2 * DoorHalfWidth - 0.25f, DoorHeight - 0.2f, 0.01f), Vector3.Zero, Hazard);
         Prop(ramp, "RampRibs", PrimitiveShape.Box, new Vector3(0, DoorHeight / 2, 0.14f), new Vector3(1.2f, DoorHeight - 0.3f, 0.05f), Vector3.Zero, HullDark);
@@ -234,6 +238,7 @@ public static class ShipTemplate
         Prop(handle, "Knob", PrimitiveShape.Sphere, new Vector3(0, 0.52f, 0), new Vector3(0.16f), Vector3.Zero, LeverKnob);
 
         var animator = lever.AddComponent<Animator>();
+        animator.SetBool("isPulled", false);
         var pose = lever.AddComponent<AnimatorBoolPose>();
         pose.animator = animator;
         pose.parameter = "isPulled";
