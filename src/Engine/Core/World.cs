@@ -21,6 +21,8 @@ public sealed partial class World : IDisposable
     public readonly ApplicationState application = new();
     public readonly PhysicsWorld physics;
     public readonly EventSystem eventSystem;
+    public readonly CanvasList canvases = new();
+    public readonly ScreenRegistry screens;
     public readonly Animation.RigSolver rigs = new();
     public GameRandomSource random = new(0);
 
@@ -37,6 +39,7 @@ public sealed partial class World : IDisposable
         sequences = new SequenceRunner(this);
         physics = new PhysicsWorld(this);
         eventSystem = new EventSystem(this);
+        screens = new ScreenRegistry(this);
         current = this;
     }
 

@@ -107,6 +107,35 @@ public class TestRangeTests
         Assert.DoesNotContain(null, inventory.itemsInInventory);
     }
 
+    /// <summary>The crank is a quarter turn to the left; a drag of 225 pixels on the look area turns the view by 45
+    /// degrees, where the aim meets nothing and the USE button hides after its linger.</summary>
+    [Theory]
+    [InlineData(0.3, 0, 1)]
+    [InlineData(1.4, 1, 2)]
+    public void A_hold_whose_USE_button_hid_under_the_finger_ends_with_the_finger_and_leaves_later_holds_working(
+        double turnAwayAfter, int usesAfterLifting, int usesAfterAProperHold)
+    {
+        double away = 1.5 + turnAwayAfter;
+        using var f = Range($"""
+            0.5 drag LookArea -450 0 0.3
+            1.5 hold InteractButton 2.5
+            {away} drag LookArea 225 0 0.2
+            4.5 drag LookArea -225 0 0.2
+            7.0 hold InteractButton 1.5
+            """);
+        var crank = f.world.FindByName("Crank")!.GetComponent<InteractionCounter>()!;
+
+        f.Seconds(away + 0.6);
+        Assert.False(f.world.FindByName(ControlPanelTemplates.InteractButtonName)?.activeInHierarchy ?? false, "USE still shows");
+        f.Seconds(6.5 - (away + 0.6));
+        Assert.Equal("Crank", State(f).GetProperty("aim").GetString());
+        Assert.Equal(usesAfterLifting, crank.count);
+        Assert.False(f.Find<CameraPickup>().isInteractButtonPressed);
+
+        f.Seconds(2.5);
+        Assert.Equal(usesAfterAProperHold, crank.count);
+    }
+
     static List<PickupItem> WorldItems(GameFixture f)
     {
         var items = new List<PickupItem>();

@@ -1,0 +1,38 @@
+namespace Engine.UI;
+
+/// <summary>A named overlay (named by its object) on the object of its <see cref="Canvas"/>: shown and hidden with that
+/// object. While shown, a <see cref="modal"/> one takes every pointer from the canvases below it, and one that
+/// <see cref="pausesTime"/> holds the game's time scale at 0.</summary>
+public sealed class Screen : Behaviour
+{
+    public bool modal;
+    public bool pausesTime;
+
+    internal bool isPausing;
+
+    public Canvas canvas { get; private set; } = null!;
+
+    public bool isShown { get; private set; }
+
+    public void Show() => gameObject.SetActive(true);
+
+    public void Hide() => gameObject.SetActive(false);
+
+    protected internal override void Awake()
+    {
+        canvas = GetComponent<Canvas>() ?? throw new InvalidOperationException($"The screen '{name}' needs a Canvas on its object.");
+        canvas.screen = this;
+    }
+
+    protected internal override void OnEnable()
+    {
+        isShown = true;
+        world.screens.Opened(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        isShown = false;
+        world.screens.Closed(this);
+    }
+}
