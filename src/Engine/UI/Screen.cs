@@ -14,7 +14,24 @@ public sealed class Screen : Behaviour
 
     public bool isShown { get; private set; }
 
-    public void Show() => gameObject.SetActive(true);
+    /// <summary>Makes <paramref name="root"/> a full-screen overlay: a canvas of that order stretched over the screen, and
+    /// its screen. Hide it in the template if it should start hidden; add its elements as children.</summary>
+    public static Screen AddTo(GameObject root, int sortingOrder, bool modal = false, bool pausesTime = false)
+    {
+        root.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        root.AddComponent<RectTransform>().Stretch(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+        var screen = root.AddComponent<Screen>();
+        screen.modal = modal;
+        screen.pausesTime = pausesTime;
+        return screen;
+    }
+
+    public void Show()
+    {
+        enabled = true;
+        gameObject.SetActive(true);
+        if (!isShown) throw new InvalidOperationException($"The screen '{name}' cannot show while an object above it is hidden.");
+    }
 
     public void Hide() => gameObject.SetActive(false);
 

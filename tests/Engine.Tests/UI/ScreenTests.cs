@@ -25,13 +25,11 @@ public class ScreenTests : IDisposable
     {
         var root = new GameObject(world, name);
         if (hidden) root.SetActive(false);
-        root.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
-        if (screen || modal || pausesTime)
+        if (screen || modal || pausesTime) Screen.AddTo(root, sortingOrder, modal, pausesTime);
+        else
         {
-            var overlay = root.AddComponent<Screen>();
-            overlay.modal = modal;
-            overlay.pausesTime = pausesTime;
+            root.AddComponent<Canvas>().sortingOrder = sortingOrder;
+            root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
         }
         var image = new GameObject(world, name + " Image");
         image.transform.SetParent(root.transform, false);
@@ -137,6 +135,9 @@ public class ScreenTests : IDisposable
         var unknown = Assert.Throws<InvalidOperationException>(() => Screens.Show("Plain"));
         Assert.Contains("'Plain'", unknown.Message);
         Assert.Throws<InvalidOperationException>(() => Screens.Hide("Nothing"));
+        world.FindByName("Days Panel")!.transform.SetParent(world.FindByName("Plain")!.transform, false);
+        world.FindByName("Plain")!.SetActive(false);
+        Assert.Throws<InvalidOperationException>(() => Screens.Show("Days Panel"));
     }
 
     [Theory]
