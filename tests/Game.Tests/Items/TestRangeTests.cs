@@ -123,17 +123,20 @@ public class TestRangeTests
             4.5 drag LookArea -225 0 0.2
             7.0 hold InteractButton 1.5
             """);
-        var crank = f.world.FindByName("Crank")!.GetComponent<InteractionCounter>()!;
+        static int CrankUses(JsonElement state) =>
+            state.GetProperty("interactables").EnumerateArray().Single(i => i.GetProperty("name").GetString() == "Crank")
+                .GetProperty("uses").GetInt32();
 
         f.Seconds(away + 0.6);
-        Assert.False(f.world.FindByName(ControlPanelTemplates.InteractButtonName)?.activeInHierarchy ?? false, "USE still shows");
+        Assert.False(State(f).GetProperty("buttons").GetProperty(ControlPanelTemplates.InteractButtonName).GetBoolean(), "USE still shows");
         f.Seconds(6.5 - (away + 0.6));
-        Assert.Equal("Crank", State(f).GetProperty("aim").GetString());
-        Assert.Equal(usesAfterLifting, crank.count);
+        var lookedBack = State(f);
+        Assert.Equal("Crank", lookedBack.GetProperty("aim").GetString());
+        Assert.Equal(usesAfterLifting, CrankUses(lookedBack));
         Assert.False(f.Find<CameraPickup>().isInteractButtonPressed);
 
         f.Seconds(2.5);
-        Assert.Equal(usesAfterAProperHold, crank.count);
+        Assert.Equal(usesAfterAProperHold, CrankUses(State(f)));
     }
 
     static List<PickupItem> WorldItems(GameFixture f)
