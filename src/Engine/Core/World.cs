@@ -22,6 +22,7 @@ public sealed partial class World : IDisposable
     public readonly PhysicsWorld physics;
     public readonly EventSystem eventSystem;
     public readonly Animation.RigSolver rigs = new();
+    public readonly Navigation.NavigationMesh navigation;
     public GameRandomSource random = new(0);
 
     /// <summary>Whether an exception thrown by a behaviour is rethrown (tests) or logged while the frame goes on (the game).</summary>
@@ -37,6 +38,7 @@ public sealed partial class World : IDisposable
         sequences = new SequenceRunner(this);
         physics = new PhysicsWorld(this);
         eventSystem = new EventSystem(this);
+        navigation = new Navigation.NavigationMesh(this);
         current = this;
     }
 
