@@ -18,6 +18,8 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Slows down ahead of the end of the path so it stops there rather than at full speed.</summary>
     public bool autoBraking = true;
     public bool updateRotation = true;
+    /// <summary>How high above the mesh the object's pivot is held.</summary>
+    public float baseOffset;
 
     readonly NavMeshPath path = new();
     int polygon = -1;
@@ -125,10 +127,9 @@ public sealed class NavMeshAgent : Behaviour
             return;
         }
 
-        var from = transform.position;
+        var from = Feet(transform.position);
         var to = Advance(from, step);
-        transform.position = to;
-        placedPosition = to;
+        transform.position = placedPosition = new Vector3(to.X, to.Y + baseOffset, to.Z);
         velocityValue = new Vector3(to.X - from.X, 0, to.Z - from.Z) / seconds;
         if (updateRotation) TurnToward(velocityValue, seconds);
         remaining = RemainingFrom(to);
@@ -142,14 +143,28 @@ public sealed class NavMeshAgent : Behaviour
         velocityValue = Vector3.Zero;
     }
 
-    /// <summary>Makes sure the agent stands on the current mesh: placed at first, again after a rebuild, and again when
-    /// something else moved its transform (its path is then found anew).</summary>
+    /// <summary>Makes sure the agent stands on the current mesh: placed at first and again after a rebuild. When something
+    /// else moved its transform it is put back on the mesh there, and keeps its corridor if it is still on it.</summary>
     bool Ready()
     {
         var mesh = world.navigation;
         mesh.EnsureBuilt();
         bool moved = Vector3.DistanceSquared(transform.position, placedPosition) > 1e-8f;
         if (polygon >= 0 && meshVersion == mesh.version && !moved) return true;
+        if (polygon >= 0 && meshVersion == mesh.version && path.cornerCount > 0)
+        {
+            var hit = mesh.Nearest(Feet(transform.position), -1);
+            int k = Array.IndexOf(path.corridor, hit.polygon, corridorIndex, path.corridorCount - corridorIndex);
+            if (k >= 0)
+            {
+                Stand(hit);
+                corridorIndex = k;
+                mesh.StringPull(hit.position, path, k, path.end);
+                cornerIndex = Math.Min(1, path.cornerCount - 1);
+                remaining = RemainingFrom(hit.position);
+                return true;
+            }
+        }
         if (!Place(transform.position)) return false;
         if (hasDestination) Plan(destinationValue);
         return true;
@@ -159,7 +174,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         var mesh = world.navigation;
         mesh.EnsureBuilt();
-        var hit = mesh.Nearest(position, -1);
+        var hit = mesh.Nearest(Feet(position), -1);
         if (hit.polygon < 0)
         {
             polygon = -1;
@@ -171,10 +186,8 @@ public sealed class NavMeshAgent : Behaviour
             }
             return false;
         }
-        polygon = hit.polygon;
         meshVersion = mesh.version;
-        transform.position = hit.position;
-        placedPosition = hit.position;
+        Stand(hit);
         path.Clear();
         corridorIndex = 0;
         cornerIndex = 0;
@@ -182,11 +195,21 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    Vector3 Feet(Vector3 pivot) => new(pivot.X, pivot.Y - baseOffset, pivot.Z);
+
+    void Stand(NavMeshHit hit)
+    {
+        polygon = hit.polygon;
+        var pivot = new Vector3(hit.position.X, hit.position.Y + baseOffset, hit.position.Z);
+        transform.position = pivot;
+        placedPosition = pivot;
+    }
+
     void Plan(Vector3 target)
     {
         var mesh = world.navigation;
         pathTarget = target;
-        var here = transform.position;
+        var here = Feet(transform.position);
         var end = mesh.ResolveTarget(target, mesh.GetPolygon(polygon).island, out var status);
         bool sameEnd = path.cornerCount > 0 && path.corridorCount > 0 && end.polygon == path.corridor[path.corridorCount - 1];
         if (sameEnd) mesh.StringPull(here, path, corridorIndex, end.position);

@@ -155,6 +155,30 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void An_agent_moved_by_other_code_is_put_back_on_the_mesh_at_its_offset_and_goes_on()
+    {
+        using var scene = NavMeshBuildTests.TwoRooms(1.5f);
+        var agent = scene.Agent(new Vector3(-4, 0, 3), speed: 4f);
+        agent.baseOffset = 1f;
+        scene.Run(1);
+        Assert.Equal(new Vector3(-4, 1, 3), agent.transform.position);
+        agent.destination = new Vector3(4, 0, 3);
+        scene.Run(10);
+        int searches = scene.mesh.searchCount;
+
+        agent.transform.position += new Vector3(0, 0.5f, -0.6f);
+        scene.Run(1);
+        Assert.True(scene.mesh.IsOnMesh(agent.transform.position - Vector3.UnitY), $"{agent.transform.position}");
+        agent.transform.position = new Vector3(-0.1f, 1, 4);
+        scene.Run(1);
+        Assert.True(scene.mesh.IsOnMesh(agent.transform.position - Vector3.UnitY), $"{agent.transform.position} is in the wall");
+
+        scene.Run(120);
+        Assert.Equal(new Vector3(4, 1, 3), agent.transform.position);
+        Assert.True(scene.mesh.searchCount - searches <= 2, $"{scene.mesh.searchCount - searches} searches");
+    }
+
+    [Fact]
     public void A_warm_chase_allocates_nothing()
     {
         using var scene = new NavScene();
