@@ -24,6 +24,7 @@ public sealed partial class World : IDisposable
     public readonly CanvasList canvases = new();
     public readonly ScreenRegistry screens;
     public readonly Animation.RigSolver rigs = new();
+    public readonly Navigation.NavigationMesh navigation;
     public GameRandomSource random = new(0);
 
     /// <summary>Whether an exception thrown by a behaviour is rethrown (tests) or logged while the frame goes on (the game).</summary>
@@ -40,6 +41,7 @@ public sealed partial class World : IDisposable
         physics = new PhysicsWorld(this);
         eventSystem = new EventSystem(this);
         screens = new ScreenRegistry(this);
+        navigation = new Navigation.NavigationMesh(this);
         current = this;
     }
 
