@@ -17,7 +17,7 @@ public sealed class GameManager : Behaviour
     static readonly Vector4 Red = new(1, 0, 0, 1);
     static readonly Vector4 Black = new(0, 0, 0, 1);
 
-    public static GameManager? Instance;
+    public static GameManager? Instance => KeptInstance.Get<GameManager>();
 
     public Vector3 mainEnterancePosition;
     public Vector3 level1StartPosition;
@@ -37,7 +37,7 @@ public sealed class GameManager : Behaviour
     {
         Application.targetFrameRate = 30;
         health = 4;
-        if (KeptInstance.IsTakenByOther(Instance, this))
+        if (KeptInstance.IsTakenByOther(this))
         {
             shipDoors.Clear();
             GameObject.FindGameObjectsWithTag(Tags.ShipDoor, shipDoors);
@@ -50,7 +50,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         Log.Info("GameManager Instance changed");
-        KeptInstance.Keep(ref Instance, this);
+        KeptInstance.Keep(this);
         SceneManager.sceneLoaded += OnLevelChanged;
     }
 

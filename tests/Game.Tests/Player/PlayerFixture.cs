@@ -18,9 +18,6 @@ internal sealed class PlayerFixture : IDisposable
 
     public PlayerFixture(Vector3? start = null)
     {
-        PanelInput.Horizontal = 0;
-        PanelInput.Vertical = 0;
-        FirstPersonLook.adjustmentSensitivity = 0;
         world.BeginBuild();
         world.Instantiate(RunTemplates.GameManagerObject);
         var floor = new GameObject(world, "Floor");
@@ -60,11 +57,5 @@ internal sealed class PlayerFixture : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        PanelInput.Horizontal = 0;
-        PanelInput.Vertical = 0;
-        FirstPersonLook.adjustmentSensitivity = 0;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 }
