@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Game.Services;
 
 namespace Game.WindowTests;
 
@@ -51,7 +52,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
         {
             Thread.Sleep(500);
             // TAKE sits at (1500, 300) of the 1920 x 1080 layout, from the bottom left: (1000, 520) from the top left at 1280 x 720.
-            Xdotool("search", "--name", "Salvage Night", "mousemove", "--window", "%1", "1000", "520");
+            Xdotool("search", "--name", GameSetup.Title, "mousemove", "--window", "%1", "1000", "520");
             Thread.Sleep(200);
             Xdotool("mousedown", "1");
             Thread.Sleep(150);
@@ -73,7 +74,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
         var atRest = RunFocused(["--scene", "Test Range", "--frames", "60", "--screenshot", files["rest.png"]], () => { });
         var held = RunFocused(["--scene", "Test Range", "--frames", "60", "--screenshot", files["held.png"]], () =>
         {
-            Xdotool("search", "--name", "Salvage Night", "mousemove", "--window", "%1", "1153", "607");
+            Xdotool("search", "--name", GameSetup.Title, "mousemove", "--window", "%1", "1153", "607");
             Xdotool("mousedown", "1");
         });
         Xdotool("mouseup", "1");
@@ -93,7 +94,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
     /// <summary>Runs the game, waits for its window, focuses it, lets it settle for a second, then acts.</summary>
     GameRun RunFocused(string[] args, Action act) => GameRun.Start(display, args, whileRunning: () =>
     {
-        Xdotool("search", "--sync", "--name", "Salvage Night", "windowfocus", "--sync");
+        Xdotool("search", "--sync", "--name", GameSetup.Title, "windowfocus", "--sync");
         Thread.Sleep(1000);
         act();
     });

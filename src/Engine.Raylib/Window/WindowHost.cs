@@ -31,7 +31,7 @@ public sealed class WindowHost : IDisposable
         if (X11Display.Problem() is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(settings.width, settings.height, WindowSettings.Title);
+        InitWindow(settings.width, settings.height, settings.title);
         if (!IsWindowReady()) throw new WindowUnavailableException("The window could not be opened on this display.");
         SetWindowMinSize(320, 200);
         SetExitKey(KeyboardKey.Null);

@@ -22,6 +22,8 @@ public sealed partial class World : IDisposable
     public readonly PhysicsWorld physics;
     public readonly EventSystem eventSystem;
     public readonly Animation.RigSolver rigs = new();
+    public readonly TagRegistry tags = new();
+    public readonly LayerRegistry layers = new();
     public GameRandomSource random = new(0);
 
     /// <summary>Whether an exception thrown by a behaviour is rethrown (tests) or logged while the frame goes on (the game).</summary>

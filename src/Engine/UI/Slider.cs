@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.UI;
 
 /// <summary>A horizontal slider between <see cref="minValue"/> and <see cref="maxValue"/>; dragging along it sets the value,
@@ -7,6 +9,9 @@ public sealed class Slider : Behaviour
     public float minValue;
     public float maxValue = 1f;
     public bool wholeNumbers;
+    public Vector4 trackColor = new(0f, 0f, 0f, 0.6f);
+    public Vector4 fillColor = new(1f, 1f, 1f, 0.9f);
+    public Vector4 knobColor = new(1f, 1f, 1f, 0.65f);
     public readonly GameEvent<float> onValueChanged = new();
     float current;
 

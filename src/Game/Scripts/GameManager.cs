@@ -40,7 +40,7 @@ public sealed class GameManager : Behaviour
         if (KeptInstance.IsTakenByOther(this))
         {
             shipDoors.Clear();
-            GameObject.FindGameObjectsWithTag(Tags.ShipDoor, shipDoors);
+            GameObject.FindGameObjectsWithTag(GameTags.ShipDoor, shipDoors);
             foreach (var door in shipDoors)
             {
                 var animator = door.GetComponent<Animator>();
@@ -118,7 +118,7 @@ public sealed class GameManager : Behaviour
     void FindVignette()
     {
         vignette = null;
-        vignetteVolume = GameObject.FindWithTag(Tags.PostProcessing)?.GetComponent<PostProcessVolume>();
+        vignetteVolume = GameObject.FindWithTag(GameTags.PostProcessing)?.GetComponent<PostProcessVolume>();
         if (vignetteVolume?.profile.TryGet(out Vignette found) == true) vignette = found;
     }
 

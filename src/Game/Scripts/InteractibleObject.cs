@@ -8,7 +8,7 @@ public sealed class InteractibleObject : Behaviour
     public readonly GameEvent interactEvent = new();
     public bool isLongNeeded;
 
-    protected override void Start() => gameObject.tag = Tags.InteractableItem;
+    protected override void Start() => gameObject.tag = GameTags.InteractableItem;
 
     public void Interact()
     {

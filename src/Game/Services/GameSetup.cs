@@ -3,16 +3,26 @@ using Game.Content;
 
 namespace Game.Services;
 
-/// <summary>Creates a world that holds the game's scenes, seeded, ready for a host to load its first scene.</summary>
+/// <summary>Creates a world that holds the game's scenes and words (title, version, tags, layers), seeded, ready for a
+/// host to load its first scene.</summary>
 public static class GameSetup
 {
+    public const string Title = "Salvage Night";
     public const string Version = "0.1";
 
     public static World CreateWorld(int seed)
     {
         var world = new World { random = new GameRandomSource(seed) };
-        world.application.version = Version;
+        Declare(world);
         GameScenes.Register(world.scenes);
         return world;
+    }
+
+    /// <summary>Hands the game's own words to a world: what the engine must know before any game object is made.</summary>
+    public static void Declare(World world)
+    {
+        world.application.version = Version;
+        world.tags.Declare(GameTags.All.AsSpan());
+        GameLayers.Declare(world.layers);
     }
 }

@@ -16,7 +16,7 @@ internal static class InventoryStateWriter
 
     public static void Write(World world, Utf8JsonWriter json)
     {
-        var player = GameObject.FindWithTag(Tags.Player);
+        var player = GameObject.FindWithTag(GameTags.Player);
         var inventory = player?.GetComponent<PlayerInventory>();
         if (inventory is null)
         {
@@ -35,7 +35,7 @@ internal static class InventoryStateWriter
         if (aimed.IsAlive()) json.WriteString("aim", (aimed!.GetComponentInParent<PickupItem>()?.gameObject ?? aimed).name);
         else json.WriteNull("aim");
 
-        var panel = GameObject.FindWithTag(Tags.InputPanel);
+        var panel = GameObject.FindWithTag(GameTags.InputPanel);
         json.WriteStartObject("buttons");
         foreach (var name in ButtonNames)
         {

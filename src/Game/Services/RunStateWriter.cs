@@ -41,7 +41,7 @@ public static class RunStateWriter
 
     static void WritePlayer(Utf8JsonWriter json)
     {
-        var player = GameObject.FindWithTag(Tags.Player);
+        var player = GameObject.FindWithTag(GameTags.Player);
         var movement = player?.GetComponent<FirstPersonMovement>();
         if (player is null || movement is null)
         {

@@ -1,3 +1,4 @@
+using Game.Services;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -12,7 +13,7 @@ internal sealed class PlayerFixture : IDisposable
 {
     public const double Frame = 1 / 30.0;
 
-    public readonly World world = new();
+    public readonly World world = GameSetup.CreateWorld(seed: 0);
     public readonly GameObject player;
     public readonly GameObject hud;
 

@@ -60,9 +60,9 @@ public static class ItemRecords
         model.transform.SetParent(hand, false);
         model.transform.localPosition = new Vector3(0, 0.04f, 0.1f);
         model.transform.localScale = new Vector3(record.isHeavy ? 0.28f : 0.4f);
-        model.layer = Layers.Player;
+        model.layer = GameLayers.Player;
         model.AddComponent<PickupItem>().itemProperties = record;
-        AddParts(model, parts[record], Layers.Player);
+        AddParts(model, parts[record], GameLayers.Player);
         model.SetActive(false);
         return model;
     }

@@ -9,7 +9,7 @@ namespace Game;
 public sealed class CameraPickup : Behaviour
 {
     const float LingerSeconds = 0.2f;
-    static readonly int AimMask = ~((1 << Layers.Player) | (1 << Layers.IgnoreRaycast));
+    static readonly int AimMask = ~((1 << GameLayers.Player) | (1 << Layers.IgnoreRaycast));
 
     public float pickupDistance = 2.5f;
     public PickupItem? pickupItemSelected;
@@ -59,7 +59,7 @@ public sealed class CameraPickup : Behaviour
                 isPickupObjectVisible = false;
             }
 
-            if (hitObject.CompareTag(Tags.InteractableItem))
+            if (hitObject.CompareTag(GameTags.InteractableItem))
             {
                 var interactable = hitObject.GetComponent<InteractibleObject>();
                 if (interactable is not null)
