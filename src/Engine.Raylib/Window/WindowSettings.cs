@@ -5,6 +5,8 @@ namespace Engine.Raylib;
 public sealed record WindowSettings
 {
     public required string title { get; init; }
+    /// <summary>The game's action that toggles fullscreen, or null for none.</summary>
+    public string? fullscreenAction { get; init; }
     public int width { get; init; } = 1280;
     public int height { get; init; } = 720;
     public int? frames { get; init; }

@@ -75,7 +75,7 @@ public sealed class GameManager : Behaviour
             vignette.intensity += (vignetteToSet - vignette.intensity) * k;
         }
 
-        if (Input.GetKeyDown(Key.U))
+        if (Input.GetButtonDown(GameActions.LoseHealth))
         {
             health -= 1;
             UpdatePlayerHealth();

@@ -3,8 +3,8 @@ using Game.Content;
 
 namespace Game.Services;
 
-/// <summary>Creates a world that holds the game's scenes and words (title, version, tags, layers), seeded, ready for a
-/// host to load its first scene.</summary>
+/// <summary>Creates a world that holds the game's scenes and words (title, version, tags, layers, input actions), seeded,
+/// ready for a host to load its first scene.</summary>
 public static class GameSetup
 {
     public const string Title = "Salvage Night";
@@ -24,5 +24,7 @@ public static class GameSetup
         world.application.version = Version;
         world.tags.Declare(GameTags.All.AsSpan());
         GameLayers.Declare(world.layers);
+        GameActions.Declare(world.input.actions);
+        world.input.dragFingers.Add(new ActionDragFinger(world, GameActions.Look, PlayerHudTemplates.LookAreaName));
     }
 }

@@ -48,7 +48,7 @@ public sealed class CameraPickup : Behaviour
                     pickupItemSelected = item;
                     item.SelectObject();
                 }
-                if (pickupButtonPressed || Input.GetKeyDown(Key.E))
+                if (pickupButtonPressed || Input.GetButtonDown(GameActions.Interact))
                 {
                     if (inventory.AddItem(item.itemProperties)) GameObject.Destroy(item.gameObject);
                     pickupButtonPressed = false;
@@ -67,7 +67,7 @@ public sealed class CameraPickup : Behaviour
                     isInteractableObjectVisible = true;
                     interactableVisibleTime = LingerSeconds;
                     if (interactable.isLongNeeded) LongPress(interactable);
-                    else if (pickupButtonPressed || Input.GetKeyDown(Key.E))
+                    else if (pickupButtonPressed || Input.GetButtonDown(GameActions.Interact))
                     {
                         interactable.Interact();
                         pickupButtonPressed = false;
@@ -94,7 +94,7 @@ public sealed class CameraPickup : Behaviour
             pickupButtonPressed = false;
         }
 
-        if (isLongInteracted && !isInteractButtonPressed && !Input.GetKey(Key.E)) isLongInteracted = false;
+        if (isLongInteracted && !isInteractButtonPressed && !Input.GetButton(GameActions.Interact)) isLongInteracted = false;
 
         Linger(isPickupObjectVisible, ref pickupVisibleTime, pickupButton);
         Linger(isInteractableObjectVisible, ref interactableVisibleTime, interactableButton);
@@ -105,7 +105,7 @@ public sealed class CameraPickup : Behaviour
         // Lifting the finger from the interact button ends a hold with a click; left pending, it would take the next
         // item aimed at without a tap.
         pickupButtonPressed = false;
-        if (!isInteractButtonPressed && !Input.GetKey(Key.E))
+        if (!isInteractButtonPressed && !Input.GetButton(GameActions.Interact))
         {
             ResetFill();
         }
