@@ -65,6 +65,33 @@ public sealed class WindowInputTests(VirtualDisplay display)
         Assert.True(state.RootElement.GetProperty("buttons").GetProperty("DropButton").GetBoolean());
     }
 
+    /// <summary>Tab captures the mouse: its motion turns the view and its left click takes the aimed item, as E does.</summary>
+    [WindowFact("xdotool")]
+    public void TheCapturedMouseLooksAroundAndItsClickTakes()
+    {
+        using var files = new TestFiles();
+        var run = RunFocused(["--scene", "Test Range", "--frames", "150", "--state-out", files["state.json"]], () =>
+        {
+            Xdotool("key", "Tab");
+            Thread.Sleep(300);
+            Xdotool("mousedown", "1");
+            Thread.Sleep(150);
+            Xdotool("mouseup", "1");
+            Thread.Sleep(300);
+            for (int i = 0; i < 10; i++)
+            {
+                Xdotool("mousemove_relative", "--", "20", "0");
+                Thread.Sleep(40);
+            }
+        });
+        Assert.True(run.exitCode == 0, run.ToString());
+
+        using var state = JsonDocument.Parse(File.ReadAllText(files["state.json"]));
+        Assert.Equal(2, state.RootElement.GetProperty("inventory")[0].GetInt32());
+        float yaw = state.RootElement.GetProperty("player").GetProperty("yaw").GetSingle();
+        Assert.True(Math.Abs(yaw) > 1f, $"the view did not turn (yaw {yaw})");
+    }
+
     /// <summary>A button held down with the mouse is drawn brighter than the same button at rest.</summary>
     [WindowFact("xdotool")]
     public void AHeldButtonLooksPressed()
