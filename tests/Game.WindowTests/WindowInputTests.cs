@@ -72,6 +72,8 @@ public sealed class WindowInputTests(VirtualDisplay display)
         using var files = new TestFiles();
         var run = RunFocused(["--scene", "Test Range", "--frames", "150", "--state-out", files["state.json"]], () =>
         {
+            // Away from every button, so only the captured click can take.
+            Xdotool("search", "--name", GameSetup.Title, "mousemove", "--window", "%1", "200", "150");
             Xdotool("key", "Tab");
             Thread.Sleep(300);
             Xdotool("mousedown", "1");

@@ -21,6 +21,8 @@ public sealed partial class World : IDisposable
     public readonly ApplicationState application = new();
     public readonly PhysicsWorld physics;
     public readonly EventSystem eventSystem;
+    public readonly CanvasList canvases = new();
+    public readonly ScreenRegistry screens;
     public readonly Animation.RigSolver rigs = new();
     public readonly TagRegistry tags = new();
     public readonly LayerRegistry layers = new();
@@ -39,6 +41,7 @@ public sealed partial class World : IDisposable
         sequences = new SequenceRunner(this);
         physics = new PhysicsWorld(this);
         eventSystem = new EventSystem(this);
+        screens = new ScreenRegistry(this);
         current = this;
     }
 
