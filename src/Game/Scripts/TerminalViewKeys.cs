@@ -10,6 +10,6 @@ public sealed class TerminalViewKeys : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.Escape)) back.onClick.Invoke();
+        if (Input.GetButtonDown(GameActions.Interact) || Input.GetButtonDown(GameActions.Pause)) back.onClick.Invoke();
     }
 }

@@ -86,7 +86,7 @@ public class MoneyAndQuotaTests
         int listenersWithHud = store.moneyAddedEvent.listenerCount;
 
         // The HUD rides on the player: its quota text and paycheck go with it.
-        GameObject.Destroy(GameObject.FindWithTag(Tags.Player));
+        GameObject.Destroy(GameObject.FindWithTag(GameTags.Player));
         game.Frames(1);
         Assert.Equal(listenersWithHud - 2, store.moneyAddedEvent.listenerCount);
         MoneyManager.AddMoney(10);

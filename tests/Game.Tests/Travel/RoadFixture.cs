@@ -15,8 +15,8 @@ internal sealed class RoadFixture : IDisposable
 
     public World world => game.world;
     public string scene => world.scenes.activeScene.name;
-    public GameObject player => GameObject.FindWithTag(Tags.Player) ?? throw new InvalidOperationException("No player.");
-    public GameObject ship => GameObject.FindWithTag(Tags.Ship) ?? throw new InvalidOperationException("No ship.");
+    public GameObject player => GameObject.FindWithTag(GameTags.Player) ?? throw new InvalidOperationException("No player.");
+    public GameObject ship => GameObject.FindWithTag(GameTags.Ship) ?? throw new InvalidOperationException("No ship.");
     public ShipPositionController flight => ship.GetComponent<ShipPositionController>()!;
     public PlayerInventory inventory => player.GetComponent<PlayerInventory>()!;
     public Transform shipItems => ship.transform.FindInDescendants(ShipTemplate.ItemHolderName)!;

@@ -131,7 +131,7 @@ public class RoadTests
         Assert.Equal(SceneNames.MedjuScena, road.scene);
         Assert.Equal(3, road.game.manager.daysRemaining);
         Assert.Equal("3 days left", road.Named(IntervalScenes.DaysName).GetComponent<Engine.UI.Text>()!.text);
-        Assert.Null(GameObject.FindWithTag(Tags.Player));
+        Assert.Null(GameObject.FindWithTag(GameTags.Player));
 
         road.Seconds(3.1);
         Assert.Equal(SceneNames.Map1, road.scene);

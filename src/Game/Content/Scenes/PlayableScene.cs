@@ -36,7 +36,7 @@ public static class PlayableScene
         var spot = new GameObject(world, name);
         spot.transform.position = position;
         spot.transform.rotation = MathUtil.AngleAxis(yawDegrees, Vector3.UnitY);
-        spot.AddComponent<SpotMark>();
+        spot.AddComponent<Spot>();
         return spot;
     }
 }

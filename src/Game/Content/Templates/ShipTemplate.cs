@@ -72,7 +72,7 @@ public static class ShipTemplate
 
     public static readonly Template Ship = new("Ship", root =>
     {
-        root.tag = Tags.Ship;
+        root.tag = GameTags.Ship;
         // Kinematic, so every volume and wall of the ship moves with it and items and the player ride along.
         root.AddComponent<Rigidbody>().isKinematic = true;
         root.AddComponent<ShipTransfer>();
@@ -104,7 +104,7 @@ public static class ShipTemplate
 
         var spot = Child(root, InsideSpotName, InsideSpot);
         spot.transform.localRotation = MathUtil.AngleAxis(180, Vector3.UnitY);
-        spot.AddComponent<SpotMark>();
+        spot.AddComponent<Spot>();
     });
 
     static void BuildHull(GameObject root)
@@ -188,7 +188,7 @@ public static class ShipTemplate
     {
         // The ramp hinges at the deck's front edge: upright when closed, lowered onto the ground when open.
         var door = Child(root, DoorName, new Vector3(0, FloorTop, FrontZ + Wall));
-        door.tag = Tags.ShipDoor;
+        door.tag = GameTags.ShipDoor;
         var animator = door.AddComponent<Animator>();
         animator.SetBool(DoorAnimScript.IsOpen, false);
         var script = door.AddComponent<DoorAnimScript>();

@@ -12,6 +12,6 @@ public sealed class ShipArrivalDescent : Behaviour
     IEnumerator Descend()
     {
         yield return null;
-        GameObject.FindWithTag(Tags.Ship)?.GetComponent<ShipPositionController>()?.StartShipDescent();
+        GameObject.FindWithTag(GameTags.Ship)?.GetComponent<ShipPositionController>()?.StartShipDescent();
     }
 }

@@ -13,7 +13,7 @@ public sealed class ShipTakeoffRoute : Behaviour
 
     protected override void Start()
     {
-        ship = GameObject.FindWithTag(Tags.Ship)?.GetComponent<ShipPositionController>();
+        ship = GameObject.FindWithTag(GameTags.Ship)?.GetComponent<ShipPositionController>();
         ship?.OnTakeoffEvent.AddListener(Leave);
     }
 
