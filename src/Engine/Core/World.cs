@@ -22,6 +22,8 @@ public sealed partial class World : IDisposable
     public readonly PhysicsWorld physics;
     public readonly EventSystem eventSystem;
     public readonly Animation.RigSolver rigs = new();
+    /// <summary>Where other threads hand work to this world; it is also the synchronization context of its frames.</summary>
+    public readonly MainThreadQueue mainThread = new();
     public GameRandomSource random = new(0);
 
     /// <summary>Whether an exception thrown by a behaviour is rethrown (tests) or logged while the frame goes on (the game).</summary>
@@ -37,6 +39,7 @@ public sealed partial class World : IDisposable
         sequences = new SequenceRunner(this);
         physics = new PhysicsWorld(this);
         eventSystem = new EventSystem(this);
+        logPostedError = e => log.Error($"Posted work: {e.GetType().Name}: {e.Message}");
         current = this;
     }
 

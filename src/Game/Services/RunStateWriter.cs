@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Game.Services;
 
-/// <summary>Writes the run's state as one JSON object: frame, time, scene, days, health, money and the visible texts.</summary>
+/// <summary>Writes the run's state as one JSON object: frame, time, scene, days, health, money, the visible texts and the shown screens.</summary>
 public static class RunStateWriter
 {
     public static void Write(World world, string path)
@@ -34,6 +34,7 @@ public static class RunStateWriter
         var store = MoneyManager.Instance.IsAlive() ? MoneyManager.Instance : null;
         WriteNumberOrNull(json, "money", store?.MoneyStored);
         WriteTexts(world, json);
+        ScreenStateWriter.Write(world, json);
         WritePlayer(json);
         InventoryStateWriter.Write(world, json);
         json.WriteEndObject();

@@ -1,0 +1,97 @@
+using Engine;
+using Engine.UI;
+
+namespace Game.Services;
+
+/// <summary>One house advertisement on screen. It stops game time while it shows. An interstitial shows its close button
+/// after <see cref="closeAfterSeconds"/>; a rewarded one fills its bar over <see cref="rewardedSeconds"/> and then ends.
+/// Both report their end to the show listener and restore the time scale.</summary>
+public sealed class HouseAdOverlay : Behaviour
+{
+    public float closeAfterSeconds = 3f;
+    public float rewardedSeconds = 5f;
+    public GameObject closeButton = null!;
+    public Button card = null!;
+    public Image progressBar = null!;
+    public Text countdownText = null!;
+
+    string placementId = "";
+    bool rewarded;
+    IAdsShowListener? listener;
+    float shownSeconds;
+    float timeScaleBefore = 1f;
+    bool finished;
+    int countdownShown = -1;
+
+    public bool isRewarded => rewarded;
+
+    protected override void Awake()
+    {
+        closeButton.GetComponent<Button>()!.onClick.AddListener(Close);
+        card.onClick.AddListener(Click);
+    }
+
+    internal void Begin(string placement, bool isRewardedAd, IAdsShowListener showListener)
+    {
+        placementId = placement;
+        rewarded = isRewardedAd;
+        listener = showListener;
+        timeScaleBefore = Time.timeScale;
+        Time.timeScale = 0f;
+        closeButton.SetActive(false);
+        progressBar.gameObject.SetActive(rewarded);
+        progressBar.fillAmount = 0f;
+        showListener.OnAdsShowStart(placement);
+    }
+
+    protected override void Update()
+    {
+        if (finished || listener is null) return;
+        shownSeconds += Time.unscaledDeltaTime;
+        if (rewarded)
+        {
+            progressBar.fillAmount = shownSeconds / rewardedSeconds;
+            if (shownSeconds >= rewardedSeconds) Finish(AdsShowCompletionState.Completed);
+            return;
+        }
+        int remaining = (int)MathF.Ceiling(closeAfterSeconds - shownSeconds);
+        if (remaining > 0)
+        {
+            if (remaining != countdownShown)
+            {
+                countdownShown = remaining;
+                countdownText.text = $"Close in {remaining}";
+            }
+        }
+        else if (!closeButton.activeSelf)
+        {
+            countdownText.text = "";
+            closeButton.SetActive(true);
+        }
+    }
+
+    void Click()
+    {
+        if (!finished) listener?.OnAdsShowClick(placementId);
+    }
+
+    void Close()
+    {
+        if (!rewarded) Finish(AdsShowCompletionState.Completed);
+    }
+
+    void Finish(AdsShowCompletionState state)
+    {
+        if (finished) return;
+        finished = true;
+        Time.timeScale = timeScaleBefore;
+        Destroy(gameObject);
+        listener?.OnAdsShowComplete(placementId, state);
+    }
+
+    protected override void OnDestroy()
+    {
+        // Removed without being finished (its world closing, say): game time must not stay stopped.
+        if (!finished && listener is not null && !world.isDisposed) Time.timeScale = timeScaleBefore;
+    }
+}
