@@ -10,6 +10,7 @@ public sealed class FPSDisplay : Behaviour
     const float Smoothing = 0.1f;
     const int TargetFrameRate = 120;
     const int CachedCounts = 1000;
+    const double CountTolerance = 1e-3;
     public const string Placeholder = "--fps";
 
     /// <summary>Every count a screen can show, made once, so a changing reading builds no string.</summary>
@@ -32,7 +33,8 @@ public sealed class FPSDisplay : Behaviour
             fpsText.text = Placeholder;
             return;
         }
-        int n = (int)Math.Min(1.0 / deltaTime, int.MaxValue);
+        // Truncated, but not by float noise: a smoothed 0.025 s is stored as a hair above it and still reads 40.
+        int n = (int)Math.Min(1.0 / deltaTime + CountTolerance, int.MaxValue);
         fpsText.text = TextOf(n);
     }
 

@@ -11,6 +11,8 @@ public sealed class MostTriggerAd : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Tags.Player)) return;
-        if (GameRandom.Range(0f, 100f) < ShowBelow && AdsScript.Instance.IsAlive()) AdsScript.Instance!.ShowInterstitial();
+        if (Shows(GameRandom.Range(0f, 100f)) && AdsScript.Instance.IsAlive()) AdsScript.Instance!.ShowInterstitial();
     }
+
+    internal static bool Shows(float draw) => draw < ShowBelow;
 }
