@@ -67,7 +67,10 @@ public static class Program
         {
             try
             {
-                script = new ScriptInputSource(InputScript.Load(options.inputScript), name => UiLocator.CentreOf(world, name));
+                script = new ScriptInputSource(InputScript.Load(options.inputScript), name => UiLocator.CentreOf(world, name))
+                {
+                    actions = new ScriptReach(world),
+                };
             }
             catch (InputScriptException e)
             {

@@ -21,7 +21,10 @@ public sealed partial class World : IDisposable
     public readonly ApplicationState application = new();
     public readonly PhysicsWorld physics;
     public readonly EventSystem eventSystem;
+    public readonly CanvasList canvases = new();
+    public readonly ScreenRegistry screens;
     public readonly Animation.RigSolver rigs = new();
+    public readonly Navigation.NavigationMesh navigation;
     /// <summary>Where other threads hand work to this world; it is also the synchronization context of its frames.</summary>
     public readonly MainThreadQueue mainThread = new();
     public GameRandomSource random = new(0);
@@ -39,6 +42,8 @@ public sealed partial class World : IDisposable
         sequences = new SequenceRunner(this);
         physics = new PhysicsWorld(this);
         eventSystem = new EventSystem(this);
+        screens = new ScreenRegistry(this);
+        navigation = new Navigation.NavigationMesh(this);
         logPostedError = e => log.Error($"Posted work: {e.GetType().Name}: {e.Message}");
         current = this;
     }

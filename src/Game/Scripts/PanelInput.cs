@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>The look area: follows the finger that went down on it and publishes how far it moved since the last frame.</summary>
-public sealed class PanelInput : Behaviour
+public sealed class PanelInput : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
     const float ScreenUnitsPerLookUnit = 500f;
 
@@ -18,15 +18,15 @@ public sealed class PanelInput : Behaviour
     internal bool imaTouch;
     internal int touchId;
 
-    protected override void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData)
     {
         imaTouch = true;
         touchId = eventData.pointerId;
     }
 
-    protected override void OnPointerUp(PointerEventData eventData) => imaTouch = false;
+    public void OnPointerUp(PointerEventData eventData) => imaTouch = false;
 
-    protected override void OnPointerExit(PointerEventData eventData) => imaTouch = false;
+    public void OnPointerExit(PointerEventData eventData) => imaTouch = false;
 
     protected override void Update()
     {

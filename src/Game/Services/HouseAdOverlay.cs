@@ -3,9 +3,9 @@ using Engine.UI;
 
 namespace Game.Services;
 
-/// <summary>One house advertisement on screen. It stops game time while it shows. An interstitial shows its close button
-/// after <see cref="closeAfterSeconds"/>; a rewarded one fills its bar over <see cref="rewardedSeconds"/> and then ends.
-/// Both report their end to the show listener and restore the time scale.</summary>
+/// <summary>One house advertisement on screen; its screen stops game time while it shows. An interstitial shows its close
+/// button after <see cref="closeAfterSeconds"/> of real time; a rewarded one fills its bar over <see cref="rewardedSeconds"/>
+/// and then ends. Both report their end to the show listener.</summary>
 public sealed class HouseAdOverlay : Behaviour
 {
     public float closeAfterSeconds = 3f;
@@ -19,7 +19,6 @@ public sealed class HouseAdOverlay : Behaviour
     bool rewarded;
     IAdsShowListener? listener;
     float shownSeconds;
-    float timeScaleBefore = 1f;
     bool finished;
     int countdownShown = -1;
 
@@ -36,8 +35,6 @@ public sealed class HouseAdOverlay : Behaviour
         placementId = placement;
         rewarded = isRewardedAd;
         listener = showListener;
-        timeScaleBefore = Time.timeScale;
-        Time.timeScale = 0f;
         closeButton.SetActive(false);
         progressBar.gameObject.SetActive(rewarded);
         progressBar.fillAmount = 0f;
@@ -84,14 +81,7 @@ public sealed class HouseAdOverlay : Behaviour
     {
         if (finished) return;
         finished = true;
-        Time.timeScale = timeScaleBefore;
         Destroy(gameObject);
         listener?.OnAdsShowComplete(placementId, state);
-    }
-
-    protected override void OnDestroy()
-    {
-        // Removed without being finished (its world closing, say): game time must not stay stopped.
-        if (!finished && listener is not null && !world.isDisposed) Time.timeScale = timeScaleBefore;
     }
 }

@@ -129,6 +129,22 @@ public class AimTests
     }
 
     [Fact]
+    public void A_taken_item_is_not_deselected_when_the_aim_then_meets_nothing()
+    {
+        using var f = new ItemsFixture();
+        f.ItemAhead(ItemRecords.BrassGear, 1.5f);
+        f.Run(1);
+
+        f.Hold(Key.E, 1);
+        f.Release(Key.E);
+        f.Run(2);
+
+        Assert.Same(ItemRecords.BrassGear, f.inventory.itemsInInventory[0]);
+        Assert.Null(f.pickup.pickupItemSelected);
+        Assert.Equal(0, f.log.Count("Object Deselected"));
+    }
+
+    [Fact]
     public void A_click_made_while_aiming_at_a_wall_waits_and_aiming_at_nothing_drops_it()
     {
         using var f = new ItemsFixture();

@@ -91,8 +91,8 @@ public class TestRangeTests
         Press(f, 1);
         look.velocity = new Vector2(-90, 0);
         Press(f, 40);
-        Assert.Equal(1, f.world.FindByName("Lever")!.GetComponent<InteractionCounter>()!.count);
-        Assert.Equal(1, f.world.FindByName("Crank")!.GetComponent<InteractionCounter>()!.count);
+        Assert.Equal(1, f.world.FindByName("Lever")!.GetComponent<InteractibleObject>()!.uses);
+        Assert.Equal(1, f.world.FindByName("Crank")!.GetComponent<InteractibleObject>()!.uses);
 
         var inventory = f.Find<PlayerInventory>();
         foreach (var item in WorldItems(f).Where(i => i.transform.parent is null).ToArray())
@@ -105,6 +105,38 @@ public class TestRangeTests
             if (Array.IndexOf(inventory.itemsInInventory, null) < 0) break;
         }
         Assert.DoesNotContain(null, inventory.itemsInInventory);
+    }
+
+    /// <summary>The crank is a quarter turn to the left; a drag of 225 pixels on the look area turns the view by 45
+    /// degrees, where the aim meets nothing and the USE button hides after its linger.</summary>
+    [Theory]
+    [InlineData(0.3, 0, 1)]
+    [InlineData(1.4, 1, 2)]
+    public void A_hold_whose_USE_button_hid_under_the_finger_ends_with_the_finger_and_leaves_later_holds_working(
+        double turnAwayAfter, int usesAfterLifting, int usesAfterAProperHold)
+    {
+        double away = 1.5 + turnAwayAfter;
+        using var f = Range($"""
+            0.5 drag LookArea -450 0 0.3
+            1.5 hold InteractButton 2.5
+            {away} drag LookArea 225 0 0.2
+            4.5 drag LookArea -225 0 0.2
+            7.0 hold InteractButton 1.5
+            """);
+        static int CrankUses(JsonElement state) =>
+            state.GetProperty("interactables").EnumerateArray().Single(i => i.GetProperty("name").GetString() == "Crank")
+                .GetProperty("uses").GetInt32();
+
+        f.Seconds(away + 0.6);
+        Assert.False(State(f).GetProperty("buttons").GetProperty(ControlPanelTemplates.InteractButtonName).GetBoolean(), "USE still shows");
+        f.Seconds(6.5 - (away + 0.6));
+        var lookedBack = State(f);
+        Assert.Equal("Crank", lookedBack.GetProperty("aim").GetString());
+        Assert.Equal(usesAfterLifting, CrankUses(lookedBack));
+        Assert.False(f.Find<CameraPickup>().isInteractButtonPressed);
+
+        f.Seconds(2.5);
+        Assert.Equal(usesAfterAProperHold, CrankUses(State(f)));
     }
 
     static List<PickupItem> WorldItems(GameFixture f)

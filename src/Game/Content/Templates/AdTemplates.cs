@@ -15,9 +15,9 @@ public static class AdTemplates
     public const string CardName = "AdCard";
     public const int SortingOrder = 1000;
 
-    public static readonly Template HouseAd = new("HouseAd", root =>
+    public static readonly Template HouseAd = new(ScreenName, root =>
     {
-        Canvas(root, ScreenName, SortingOrder);
+        Screen.AddTo(root, SortingOrder, modal: true, pausesTime: true);
         Backdrop(root, new Vector4(0.01f, 0.01f, 0.02f, 0.96f));
 
         var card = Panel(root, CardName, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(1100, 600), new Vector4(0.16f, 0.07f, 0.05f, 1f), true);

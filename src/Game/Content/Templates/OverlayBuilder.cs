@@ -5,23 +5,13 @@ using static Game.Content.ContentBuilder;
 
 namespace Game.Content;
 
-/// <summary>The pieces the overlay screens share: a named overlay canvas, a full-screen backdrop that takes every pointer,
-/// panels, texts and text buttons.</summary>
+/// <summary>The pieces the overlay screens share: a full-screen backdrop, panels, texts and text buttons.</summary>
 public static class OverlayBuilder
 {
     public static readonly Vector4 TextColor = new(0.96f, 0.9f, 0.75f, 1f);
     static readonly Vector4 ButtonColor = new(0.55f, 0.38f, 0.12f, 0.95f);
 
-    /// <summary>Makes <paramref name="root"/> a full-screen canvas drawn at <paramref name="sortingOrder"/>, listed as
-    /// <paramref name="screenName"/> while shown.</summary>
-    public static void Canvas(GameObject root, string screenName, int sortingOrder)
-    {
-        root.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
-        root.AddComponent<OverlayScreen>().screenName = screenName;
-    }
-
-    /// <summary>A full-screen picture that catches every pointer, so nothing under the overlay can be pressed.</summary>
+    /// <summary>A full-screen picture behind an overlay's elements.</summary>
     public static Image Backdrop(GameObject parent, Vector4 color)
     {
         var image = Element(parent, "Backdrop").Stretch(Vector2.Zero, Vector2.One).gameObject.AddComponent<Image>();
