@@ -21,6 +21,7 @@ public sealed partial class World : IDisposable
     public readonly ApplicationState application = new();
     public readonly PhysicsWorld physics;
     public readonly EventSystem eventSystem;
+    public readonly Animation.AnimatorSystem animators = new();
     public readonly Animation.RigSolver rigs = new();
     public GameRandomSource random = new(0);
 
