@@ -8,8 +8,8 @@ namespace Game;
 /// crouching down, standing up and landing, driven by the movement's events.</summary>
 public sealed class FirstPersonAudio : Behaviour
 {
-    /// <summary>Re-picks of a random clip before a repeat of the source's current clip is accepted: a set whose clips are
-    /// all that clip would otherwise be re-picked for ever.</summary>
+    /// <summary>Random picks of a clip before the next differing clip of the set is taken instead, or the current clip
+    /// repeated when every clip of the set is that clip (re-picking would never end).</summary>
     public const int MaxClipPicks = 4;
     /// <summary>Below this time in the air a touch-down is a stumble over an edge, not a landing worth a sound.</summary>
     const float MinimumAirSeconds = 0.2f;
@@ -145,7 +145,12 @@ public sealed class FirstPersonAudio : Behaviour
         if (audio is null || clips.Length == 0) return;
         int index = GameRandom.Range(0, clips.Length);
         if (clips.Length >= 2)
+        {
             for (int picks = 1; picks < MaxClipPicks && clips[index] == audio.clip; picks++) index = GameRandom.Range(0, clips.Length);
+            // Out of picks: take the next clip that differs, or repeat when none does.
+            for (int step = 1; step < clips.Length && clips[index] == audio.clip; step++)
+                if (clips[(index + step) % clips.Length] != audio.clip) index = (index + step) % clips.Length;
+        }
         audio.clip = clips[index];
         audio.Play();
     }
