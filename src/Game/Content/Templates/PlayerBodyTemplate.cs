@@ -34,7 +34,7 @@ public static class PlayerBodyTemplate
     /// too); the walk and run cycles call <paramref name="footsteps"/> at each foot's fall.</summary>
     public static Animator Add(GameObject root, GroundCheck groundCheck, PlayerFootsteps footsteps)
     {
-        var body = Part(root, BodyName, new Vector3(0, 0, -0.25f));
+        var body = Part(root, BodyName, new Vector3(0, 0, -0.3f));
         var hips = Part(body, "Hips", new Vector3(0, 0.95f, 0));
         Draw(hips, Vector3.Zero, HipsMesh, SuitMaterial);
         var torso = Part(hips, "Torso", new Vector3(0, 0.1f, 0));
