@@ -262,7 +262,7 @@ public class PlayerSoundsTests
             .Concat(PlayerSounds.Jumps).Concat(PlayerSounds.Landings).Concat(PlayerSounds.CrouchStarts).Concat(PlayerSounds.CrouchEnds);
         foreach (var clip in oneShots)
         {
-            float peak = clip.samples.Max(MathF.Abs);
+            float peak = clip.samples.ToArray().Max(s => MathF.Abs(s));
             Assert.InRange(peak, 0.1f, 1f);
             Assert.True(MathF.Abs(clip.samples[^1]) < 0.01f * peak + 1e-6f, $"{clip.name} ends on a click");
             Assert.InRange(clip.length, 0.05f, 1.5f);

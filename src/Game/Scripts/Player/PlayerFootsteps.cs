@@ -11,7 +11,7 @@ public sealed class PlayerFootsteps : Behaviour
 {
     const float RunningSpeed = 5.5f;
     const float ProbeLength = 0.5f;
-    const int FloorLayers = Layers.DefaultRaycastLayers & ~(1 << Layers.Player);
+    const int FloorLayers = Layers.DefaultRaycastLayers & ~(1 << GameLayers.Player);
 
     public PlayerSteps steps = null!;
     public GroundCheck groundCheck = null!;
@@ -44,7 +44,7 @@ public sealed class PlayerFootsteps : Behaviour
         {
             if (hit.collider.GetComponentInParent<StepSurface>() is { } surface) return surface.ground;
             for (var t = hit.transform; t is not null; t = t.parent)
-                if (t.gameObject.CompareTag(Tags.Ship)) return StepSurface.Ground.Metal;
+                if (t.gameObject.CompareTag(GameTags.Ship)) return StepSurface.Ground.Metal;
         }
         return StepSurface.DefaultFor(SceneManager.GetActiveScene().name);
     }
