@@ -40,6 +40,7 @@ public sealed partial class World
         mainThread.RunPending(postedErrorHandler);
         sequences.ResumeDue();
         RunPhase(lateUpdaters, callLateUpdate);
+        animators.Evaluate(this, clock.deltaTime);
         rigs.Solve();
         renderer?.Render(this);
 
