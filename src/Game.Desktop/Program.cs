@@ -67,10 +67,12 @@ public static class Program
             return ExitUsage;
         }
 
-        RunStats stats;
+        bool keepStats = options.statsOut is not null;
+        RunStats? stats;
         if (options.headless)
         {
             var host = new HeadlessHost(world);
+            if (keepStats) host.KeepStats();
             world.LoadSceneNow(scene);
             host.Run(options.frames ?? DefaultHeadlessFrames);
             stats = host.stats;
@@ -91,6 +93,7 @@ public static class Program
             }
             using (window)
             {
+                if (keepStats) window.KeepStats();
                 world.LoadSceneNow(scene);
                 window.Run();
                 stats = window.stats;
@@ -103,12 +106,12 @@ public static class Program
         return WriteOutputs(world, stats, options, errors);
     }
 
-    static int WriteOutputs(World world, RunStats stats, RunOptions options, TextWriter errors)
+    static int WriteOutputs(World world, RunStats? stats, RunOptions options, TextWriter errors)
     {
         try
         {
             if (options.stateOut is not null) RunStateWriter.Write(world, options.stateOut);
-            if (options.statsOut is not null) stats.Write(options.statsOut);
+            if (options.statsOut is not null) stats?.Write(options.statsOut);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

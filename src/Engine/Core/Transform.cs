@@ -24,6 +24,11 @@ public sealed class Transform
     /// <summary>Incremented whenever this transform or one of its ancestors changes; lets caches (physics, rendering) notice moves.</summary>
     public int version { get; private set; }
 
+    /// <summary>How many bodies and colliders on this object the physics world holds; only such transforms report moves to it.</summary>
+    internal int physicsUsers;
+    /// <summary>Waiting in the physics world's list of moved transforms.</summary>
+    internal bool physicsQueued;
+
     public Vector3 localPosition
     {
         get => localPos;
@@ -200,7 +205,7 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        version++;
+        Touch();
         if (worldDirty) { BumpDescendantVersions(); return; }
         worldDirty = true;
         foreach (var child in children) child.MarkDirty();
@@ -210,10 +215,16 @@ public sealed class Transform
     {
         foreach (var child in children)
         {
-            child.version++;
+            child.Touch();
             child.worldDirty = true;
             child.BumpDescendantVersions();
         }
+    }
+
+    void Touch()
+    {
+        version++;
+        if (physicsUsers > 0 && !physicsQueued) gameObject.world.physics.MarkMoved(this);
     }
 
     void Refresh()

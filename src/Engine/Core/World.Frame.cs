@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine;
 
 public sealed partial class World
@@ -10,21 +12,33 @@ public sealed partial class World
     /// <summary>The most fixed steps one frame may run; a longer stall drops the rest of its time (the window sets this low).</summary>
     public int maxFixedStepsPerFrame = int.MaxValue;
 
+    /// <summary>How long each phase of the last frame took.</summary>
+    public readonly FrameTimings timings = new();
+
     /// <summary>Runs one whole frame that lasted <paramref name="unscaledDeltaSeconds"/> of real time.</summary>
     public void RunFrame(double unscaledDeltaSeconds)
     {
         MakeCurrent();
+        timings.BeginFrame();
         clock.BeginFrame(unscaledDeltaSeconds);
         input.BeginFrame(clock.unscaledTimeAsDouble);
 
         RunStarts();
+        timings.Enter(FramePhase.FixedSteps);
         RunFixedSteps();
+        timings.Enter(FramePhase.PointerEvents);
         eventSystem.Process();
+        timings.Enter(FramePhase.Update);
         RunPhase(updaters, callUpdate);
         sequences.ResumeDue();
+        timings.Enter(FramePhase.LateUpdate);
         RunPhase(lateUpdaters, callLateUpdate);
         rigs.Solve();
+        timings.Enter(FramePhase.Render);
         renderer?.Render(this);
+        timings.Enter(FramePhase.Audio);
+        audio?.Play(this);
+        timings.End();
 
         ProcessDestroyed();
         PerformRequestedSceneLoad();

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Engine.Hosting;
 
 /// <summary>Runs a world without a window: every frame lasts exactly 1 / target frame rate seconds, so a run is the same
@@ -7,26 +5,25 @@ namespace Engine.Hosting;
 public sealed class HeadlessHost
 {
     readonly World world;
-    public readonly RunStats stats = new();
+    public readonly FrameRunner runner;
 
-    public HeadlessHost(World world) => this.world = world;
+    public HeadlessHost(World world)
+    {
+        this.world = world;
+        runner = new FrameRunner(world);
+    }
+
+    /// <summary>The statistics of the frames run since <see cref="KeepStats"/>, or null when none were asked for.</summary>
+    public RunStats? stats => runner.stats;
+
+    public RunStats KeepStats() => runner.KeepStats();
 
     public void Run(int frames)
     {
         for (int i = 0; i < frames; i++) RunOneFrame();
     }
 
-    public void RunOneFrame()
-    {
-        double step = 1.0 / world.application.effectiveFrameRate;
-        double time = world.clock.unscaledTimeAsDouble;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long started = Stopwatch.GetTimestamp();
-        world.RunFrame(step);
-        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        stats.Record(time, ms, allocated);
-    }
+    public void RunOneFrame() => runner.RunFrame(1.0 / world.application.effectiveFrameRate);
 
     /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
     public void RunFor(double seconds)

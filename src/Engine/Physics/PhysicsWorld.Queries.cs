@@ -14,6 +14,9 @@ public sealed partial class PhysicsWorld
     Collider? nearestCollider;
     JVector nearestNormal;
 
+    /// <summary>Hears every ray cast; the bench replays them on a bare simulation.</summary>
+    internal IRaycastWatcher? raycastWatcher;
+
     /// <summary>The nearest non-trigger collider on a layer of <paramref name="layerMask"/> that the ray meets within
     /// <paramref name="maxDistance"/>. A collider the ray starts inside is not hit.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -23,6 +26,7 @@ public sealed partial class PhysicsWorld
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return false;
         Sync();
         var unit = Vector3.Normalize(direction);
+        raycastWatcher?.Raycast(origin, unit, maxDistance, layerMask);
         rayPreFilter ??= AcceptsProxy;
         rayPostFilter ??= RecordHit;
         rayMask = layerMask;

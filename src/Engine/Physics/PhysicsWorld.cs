@@ -14,11 +14,12 @@ public sealed partial class PhysicsWorld : IDisposable
     internal const float MinimumExtent = 1e-3f;
 
     readonly World world;
-    readonly JitterWorld simulation = new();
+    internal readonly JitterWorld simulation = new();
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
     readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
-    bool structureChanged;
+    /// <summary>Bodies given a force or acceleration since the last step.</summary>
+    readonly List<Rigidbody> forced = new();
 
     internal PhysicsWorld(World world)
     {
@@ -32,10 +33,15 @@ public sealed partial class PhysicsWorld : IDisposable
         set => simulation.Gravity = ToJVector(value);
     }
 
+    /// <summary>Simulation steps taken so far.</summary>
+    public int stepCount { get; private set; }
+
     internal void Step(float seconds)
     {
+        stepCount++;
         Sync();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyPendingForce(seconds);
+        for (int i = 0; i < forced.Count; i++) forced[i].ApplyPendingForce(seconds);
+        forced.Clear();
         simulation.Step(seconds, multiThread: false);
         WriteBack();
         UpdateTriggers();
@@ -50,7 +56,10 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Orientation = ToJQuaternion(rigidbody.transform.rotation);
         rigidbody.pushedVersion = rigidbody.transform.version;
         bodies.Add(rigidbody);
-        structureChanged = true;
+        rigidbody.transform.physicsUsers++;
+        MarkMassChanged(rigidbody);
+        // The colliders below may now belong to this body.
+        MarkSubtreeChanged(rigidbody.transform);
     }
 
     internal void RemoveBody(Rigidbody rigidbody)
@@ -60,25 +69,37 @@ public sealed partial class PhysicsWorld : IDisposable
         simulation.Remove(rigidbody.body);
         rigidbody.body = null;
         bodies.Remove(rigidbody);
-        structureChanged = true;
+        rigidbody.transform.physicsUsers--;
+        // Its colliders become static or join a body further up.
+        MarkSubtreeChanged(rigidbody.transform);
     }
 
     internal void AddCollider(Collider collider)
     {
         colliders.Add(collider);
+        collider.tracked = true;
         collider.syncedVersion = -1;
+        collider.transform.physicsUsers++;
+        MarkMoved(collider.transform);
     }
 
     internal void RemoveCollider(Collider collider)
     {
         Detach(collider);
         colliders.Remove(collider);
+        collider.tracked = false;
+        collider.transform.physicsUsers--;
     }
+
+    internal void AddForced(Rigidbody rigidbody) => forced.Add(rigidbody);
 
     public void Dispose()
     {
         colliders.Clear();
         bodies.Clear();
+        moved.Clear();
+        massChanged.Clear();
+        forced.Clear();
         shapeOwners.Clear();
         simulation.Clear();
     }

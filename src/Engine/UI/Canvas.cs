@@ -23,4 +23,8 @@ public sealed class Canvas : Behaviour
 
     /// <summary>The canvas's size in canvas units.</summary>
     public Vector2 size => world.input.screenSize / scaleFactor;
+
+    protected internal override void OnEnable() => world.canvases.Add(this);
+
+    protected internal override void OnDisable() => world.canvases.Remove(this);
 }

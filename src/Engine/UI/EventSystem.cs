@@ -182,7 +182,7 @@ public sealed class EventSystem
     void FindCanvases()
     {
         canvases.Clear();
-        world.FindAll(canvases);
+        for (int i = 0; i < world.canvases.count; i++) canvases.Add(world.canvases[i]);
     }
 
     Graphic? Hit(Vector2 screenPoint)

@@ -1,0 +1,17 @@
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine;
+
+public sealed partial class World
+{
+    /// <summary>The enabled renderers, lights, cameras, environments and post-processing volumes the window draws.</summary>
+    public readonly RenderRegistry rendering = new();
+
+    /// <summary>The enabled audio sources the window plays.</summary>
+    public readonly ComponentSet<AudioSource> audioSources = new();
+
+    /// <summary>The enabled canvases, nested ones included, that the window draws and pointer events reach.</summary>
+    public readonly ComponentSet<Canvas> canvases = new();
+}
