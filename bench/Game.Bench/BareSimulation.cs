@@ -12,9 +12,13 @@ namespace Game.Bench;
 internal sealed class BareSimulation
 {
     readonly JitterWorld world = new();
+    readonly Dictionary<RigidBody, RigidBody> copyOf = new(ReferenceEqualityComparer.Instance);
+    RigidBody?[] resolved = new RigidBody?[1024];
     readonly DynamicTree.RayCastFilterPre pre;
     readonly DynamicTree.RayCastFilterPost post;
     int rayMask;
+    const int MaxSettleSteps = 1000;
+    const float SettleStepSeconds = 0.02f;
 
     public int bodyCount { get; private set; }
 
@@ -37,6 +41,7 @@ internal sealed class BareSimulation
         {
             if (ReferenceEquals(body, source.NullBody) || body.Shapes.Count == 0) continue;
             var copy = world.CreateRigidBody();
+            bare.copyOf[body] = copy;
             foreach (var shape in body.Shapes) copy.AddShape(Copy(shape), MassInertiaUpdateMode.Preserve);
             copy.Position = body.Position;
             copy.Orientation = body.Orientation;
@@ -63,7 +68,16 @@ internal sealed class BareSimulation
             }
             bare.bodyCount++;
         }
+        bare.Settle(source.RigidBodies.ActiveCount);
         return bare;
+    }
+
+    /// <summary>New bodies start awake; stepping until as few are awake as in the source lets the resting ones fall asleep
+    /// again, as they are in the game.</summary>
+    void Settle(int activeInSource)
+    {
+        for (int step = 0; step < MaxSettleSteps && world.RigidBodies.ActiveCount > activeInSource; step++)
+            world.Step(SettleStepSeconds, multiThread: false);
     }
 
     static RigidBodyShape Copy(RigidBodyShape shape) => shape switch
@@ -75,21 +89,52 @@ internal sealed class BareSimulation
         _ => throw new NotSupportedException($"The bench cannot copy a {shape.GetType().Name}."),
     };
 
-    /// <summary>Plays the recorded frames: each frame's steps, then its ray casts; returns the cost of each frame.</summary>
-    public FrameSeries Replay(PhysicsRecording recording, float stepSeconds, int frames)
+    /// <summary>Plays recorded frames in order: the game's poses and velocities given to moving bodies, the steps and the
+    /// ray casts; adds the cost of each frame to the series.</summary>
+    public void Replay(PhysicsRecording recording, float stepSeconds, int firstFrame, int count, FrameSeries? series)
     {
-        var series = new FrameSeries(frames);
-        for (int frame = 0; frame < frames; frame++)
+        for (int frame = firstFrame; frame < firstFrame + count; frame++)
         {
+            var events = recording.EventsOf(frame);
+            Resolve(events);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
-            int steps = recording.StepsOf(frame);
-            for (int s = 0; s < steps; s++) world.Step(stepSeconds, multiThread: false);
-            foreach (var ray in recording.RaysOf(frame)) Raycast(ray);
+            for (int i = 0; i < events.Length; i++)
+            {
+                ref readonly var e = ref events[i];
+                switch (e.kind)
+                {
+                    case PhysicsRecording.EventKind.Step: world.Step(stepSeconds, multiThread: false); break;
+                    case PhysicsRecording.EventKind.Ray: Raycast(e.ray); break;
+                    case PhysicsRecording.EventKind.Pose:
+                        if (resolved[i] is not { } moved) break;
+                        moved.Position = e.pose.position;
+                        moved.Orientation = e.pose.orientation;
+                        Drive(moved, e.pose);
+                        break;
+                    case PhysicsRecording.EventKind.Velocity:
+                        if (resolved[i] is { } driven) Drive(driven, e.pose);
+                        break;
+                }
+            }
             double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            series.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before);
+            series?.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        return series;
+    }
+
+    static void Drive(RigidBody body, in PhysicsRecording.Pose pose)
+    {
+        body.Velocity = pose.velocity;
+        body.AngularVelocity = pose.angularVelocity;
+        if (!body.IsActive) body.SetActivationState(true);
+    }
+
+    /// <summary>Finds this world's copy of each event's body, before the frame is timed.</summary>
+    void Resolve(ReadOnlySpan<PhysicsRecording.Event> events)
+    {
+        if (resolved.Length < events.Length) resolved = new RigidBody?[events.Length * 2];
+        for (int i = 0; i < events.Length; i++)
+            resolved[i] = events[i].body is { } body && copyOf.TryGetValue(body, out var copy) ? copy : null;
     }
 
     bool Raycast(in PhysicsRecording.Ray ray)

@@ -6,22 +6,31 @@ internal static class PhysicsFloorMeasurement
 {
     /// <summary>The most a frame may cost over the bare simulation.</summary>
     public const double Goal = 1.3;
+    const int ChunkFrames = 300;
 
     public static void Run(BenchOptions options, ResultTable table)
     {
-        var demo = CrowdTimedemo.Run(options);
-        int frames = demo.frames.count;
-        demo.bareWarmUp.Replay(demo.physics, demo.stepSeconds, frames);
-        var bare = demo.bare.Replay(demo.physics, demo.stepSeconds, frames);
+        using var demo = new CrowdTimedemo(options);
+        var warmUp = demo.CopySimulation();
+        var bare = demo.CopySimulation();
+        var bareFrames = new FrameSeries(options.measuredFrames);
+        for (int first = 0; first < options.measuredFrames; first += ChunkFrames)
+        {
+            int count = Math.Min(ChunkFrames, options.measuredFrames - first);
+            demo.Play(count);
+            if (first == 0) warmUp.Replay(demo.physics, demo.stepSeconds, first, count, null);
+            bare.Replay(demo.physics, demo.stepSeconds, first, count, bareFrames);
+        }
 
-        string load = $"{CrowdedTestRange.ItemCount} items, {demo.bare.bodyCount} bodies, {frames} frames, "
+        int frames = demo.frames.count;
+        string load = $"{CrowdedTestRange.ItemCount} items, {bare.bodyCount} bodies, {frames} frames, "
             + $"{demo.physics.totalSteps / (double)frames:0.00} steps and {demo.physics.totalRays / (double)frames:0.00} rays a frame";
         table.AddFrames("Test Range + items: game frame", demo.frames, load);
         foreach (var (phase, median, p99) in demo.stats.PhaseFigures())
             table.AddMs($"  phase {phase}", median, p99);
-        table.AddFrames("bare Jitter2: same bodies, steps, rays", bare);
-        double ratio = demo.frames.medianMs / bare.medianMs;
-        table.AddRatio("game / bare Jitter2", ratio, demo.frames.p99Ms / bare.p99Ms,
+        table.AddFrames("bare Jitter2: same bodies, steps, rays", bareFrames);
+        double ratio = demo.frames.medianMs / bareFrames.medianMs;
+        table.AddRatio("game / bare Jitter2", ratio, demo.frames.p99Ms / bareFrames.p99Ms,
             ratio <= Goal ? $"within the goal of {Goal:0.0} x" : $"OVER the goal of {Goal:0.0} x");
     }
 }

@@ -32,19 +32,24 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => localPos;
-        set { localPos = value; MarkDirty(); }
+        set => SetLocal(value, localRot);
     }
 
     public Quaternion localRotation
     {
         get => localRot;
-        set { localRot = Quaternion.Normalize(value); MarkDirty(); }
+        set => SetLocal(localPos, Quaternion.Normalize(value));
     }
 
     public Vector3 localScale
     {
         get => localScl;
-        set { localScl = value; MarkDirty(); }
+        set
+        {
+            if (localScl == value) return;
+            localScl = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -63,13 +68,12 @@ public sealed class Transform
         get { Refresh(); return worldMatrix.Translation; }
         set
         {
-            if (parent is null) { localPos = value; }
+            if (parent is null) SetLocal(value, localRot);
             else
             {
                 Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse);
-                localPos = Vector3.Transform(value, inverse);
+                SetLocal(Vector3.Transform(value, inverse), localRot);
             }
-            MarkDirty();
         }
     }
 
@@ -78,8 +82,7 @@ public sealed class Transform
         get { Refresh(); return worldRotation; }
         set
         {
-            localRot = Quaternion.Normalize(parent is null ? value : Quaternion.Inverse(parent.rotation) * value);
-            MarkDirty();
+            SetLocal(localPos, Quaternion.Normalize(parent is null ? value : Quaternion.Inverse(parent.rotation) * value));
         }
     }
 
@@ -98,14 +101,23 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        rotation = worldRotation;
-        position = worldPosition;
+        if (parent is null)
+        {
+            SetLocal(worldPosition, Quaternion.Normalize(worldRotation));
+            return;
+        }
+        Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse);
+        SetLocal(Vector3.Transform(worldPosition, inverse), Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * worldRotation));
     }
 
-    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation) => SetLocal(position, Quaternion.Normalize(rotation));
+
+    /// <summary>Setting the pose a transform already has changes nothing, so nothing below it is told.</summary>
+    void SetLocal(Vector3 position, Quaternion rotation)
     {
+        if (position == localPos && rotation == localRot) return;
         localPos = position;
-        localRot = Quaternion.Normalize(rotation);
+        localRot = rotation;
         MarkDirty();
     }
 
@@ -208,13 +220,14 @@ public sealed class Transform
         Touch();
         if (worldDirty) { BumpDescendantVersions(); return; }
         worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     void BumpDescendantVersions()
     {
-        foreach (var child in children)
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.Touch();
             child.worldDirty = true;
             child.BumpDescendantVersions();

@@ -21,6 +21,8 @@ public abstract class Collider : Behaviour
     internal bool inSimulation;
     /// <summary>Held by the physics world (enabled on an active object).</summary>
     internal bool tracked;
+    /// <summary>Scratch for a body's write-back: whether this collider was synced with its transform before the move.</summary>
+    internal bool inStep;
     internal bool builtAsTrigger;
     internal Vector3 builtOffset;
     internal Quaternion builtTurn = Quaternion.Identity;

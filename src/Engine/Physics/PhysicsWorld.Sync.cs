@@ -177,7 +177,6 @@ public sealed partial class PhysicsWorld
             collider.staticBody = body;
             collider.shape = baseShape;
         }
-        shapeOwners[collider.shape] = collider;
     }
 
     void Detach(Collider collider)
@@ -188,7 +187,6 @@ public sealed partial class PhysicsWorld
         if (collider.builtAsTrigger) triggers.Remove(collider);
         else if (shape is not null)
         {
-            shapeOwners.Remove(shape);
             if (collider.staticBody is { } body)
             {
                 simulation.Remove(body);
@@ -217,8 +215,30 @@ public sealed partial class PhysicsWorld
             bool moves = body.MotionType == MotionType.Dynamic || body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero;
             if (!moves) continue;
             var transform = rigidbody.transform;
-            transform.SetPositionAndRotation(ToVector(body.Position), ToQuaternion(body.Orientation));
-            rigidbody.pushedVersion = transform.version;
+            var position = ToVector(body.Position);
+            var rotation = ToQuaternion(body.Orientation);
+            if (transform.position == position && transform.rotation == rotation) continue;
+            WritePose(rigidbody, position, rotation);
+        }
+    }
+
+    /// <summary>Moves a body's transform to its simulated pose. Its colliders keep their place on the body, so those that were
+    /// in step before stay in step and the next sync passes them by.</summary>
+    static void WritePose(Rigidbody rigidbody, Vector3 position, Quaternion rotation)
+    {
+        var colliders = rigidbody.colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            collider.inStep = collider.syncedVersion == collider.transform.version && collider.shapeVersion == collider.builtShapeVersion;
+        }
+        var transform = rigidbody.transform;
+        transform.SetPositionAndRotation(position, rotation);
+        rigidbody.pushedVersion = transform.version;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.inStep) collider.syncedVersion = collider.transform.version;
         }
     }
 

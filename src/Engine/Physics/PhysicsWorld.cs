@@ -17,7 +17,6 @@ public sealed partial class PhysicsWorld : IDisposable
     internal readonly JitterWorld simulation = new();
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
-    readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
     /// <summary>Bodies given a force or acceleration since the last step.</summary>
     readonly List<Rigidbody> forced = new();
 
@@ -33,16 +32,17 @@ public sealed partial class PhysicsWorld : IDisposable
         set => simulation.Gravity = ToJVector(value);
     }
 
-    /// <summary>Simulation steps taken so far.</summary>
-    public int stepCount { get; private set; }
+    /// <summary>Hears every step and ray cast; the bench replays them on a bare simulation.</summary>
+    internal IPhysicsWatcher? watcher;
 
     internal void Step(float seconds)
     {
-        stepCount++;
         Sync();
         for (int i = 0; i < forced.Count; i++) forced[i].ApplyPendingForce(seconds);
         forced.Clear();
+        watcher?.BeforeStep(simulation);
         simulation.Step(seconds, multiThread: false);
+        watcher?.AfterStep(simulation);
         WriteBack();
         UpdateTriggers();
     }
@@ -100,8 +100,24 @@ public sealed partial class PhysicsWorld : IDisposable
         moved.Clear();
         massChanged.Clear();
         forced.Clear();
-        shapeOwners.Clear();
         simulation.Clear();
+    }
+
+    /// <summary>The collider a shape in the simulation stands for: a static body's tag, or one of its rigidbody's colliders.</summary>
+    static Collider? ColliderOf(RigidBodyShape shape)
+    {
+        switch (shape.RigidBody.Tag)
+        {
+            case Collider collider:
+                return ReferenceEquals(collider.shape, shape) ? collider : null;
+            case Rigidbody rigidbody:
+                var colliders = rigidbody.colliders;
+                for (int i = 0; i < colliders.Count; i++)
+                    if (ReferenceEquals(colliders[i].shape, shape) && !colliders[i].builtAsTrigger) return colliders[i];
+                return null;
+            default:
+                return null;
+        }
     }
 
     internal static Vector3 ToVector(JVector v) => new(v.X, v.Y, v.Z);
