@@ -21,11 +21,14 @@ public sealed class Transform
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    /// <summary>Incremented whenever this transform or one of its ancestors changes; lets caches (physics, rendering) notice moves.</summary>
+    /// <summary>Changes when this transform or one of its ancestors moves after its world pose was last read; on an object with
+    /// a body or collider, and above one, at every move. Lets caches (physics) notice moves.</summary>
     public int version { get; private set; }
 
     /// <summary>How many bodies and colliders on this object the physics world holds; only such transforms report moves to it.</summary>
-    internal int physicsUsers;
+    internal int physicsUsers { get; private set; }
+    /// <summary>The same count over this transform and all below it: a stale subtree without any is not walked again.</summary>
+    int physicsUsersBelow;
     /// <summary>Waiting in the physics world's list of moved transforms.</summary>
     internal bool physicsQueued;
 
@@ -131,9 +134,11 @@ public sealed class Transform
         Vector3 worldPos = position;
         Quaternion worldRot = rotation;
         Vector3 worldScale = lossyScale;
+        AddToAncestors(-physicsUsersBelow);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        AddToAncestors(physicsUsersBelow);
         if (worldPositionStays)
         {
             rotation = worldRot;
@@ -211,8 +216,22 @@ public sealed class Transform
 
     internal void DetachFromParentWithoutNotice()
     {
+        AddToAncestors(-physicsUsersBelow);
         parent?.children.Remove(this);
         parent = null;
+    }
+
+    internal void ChangePhysicsUsers(int delta)
+    {
+        physicsUsers += delta;
+        physicsUsersBelow += delta;
+        AddToAncestors(delta);
+    }
+
+    void AddToAncestors(int delta)
+    {
+        if (delta == 0) return;
+        for (var p = parent; p is not null; p = p.parent) p.physicsUsersBelow += delta;
     }
 
     void MarkDirty()
@@ -220,7 +239,12 @@ public sealed class Transform
         Touch();
         if (worldDirty) { BumpDescendantVersions(); return; }
         worldDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.worldDirty && child.physicsUsersBelow == 0) continue;
+            child.MarkDirty();
+        }
     }
 
     void BumpDescendantVersions()
@@ -228,6 +252,8 @@ public sealed class Transform
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
+            // Already stale and nothing below that physics follows: there is nothing to tell.
+            if (child.worldDirty && child.physicsUsersBelow == 0) continue;
             child.Touch();
             child.worldDirty = true;
             child.BumpDescendantVersions();

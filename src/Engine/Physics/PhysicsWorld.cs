@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Orientation = ToJQuaternion(rigidbody.transform.rotation);
         rigidbody.pushedVersion = rigidbody.transform.version;
         bodies.Add(rigidbody);
-        rigidbody.transform.physicsUsers++;
+        rigidbody.transform.ChangePhysicsUsers(1);
         MarkMassChanged(rigidbody);
         // The colliders below may now belong to this body.
         MarkSubtreeChanged(rigidbody.transform);
@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld : IDisposable
         simulation.Remove(rigidbody.body);
         rigidbody.body = null;
         bodies.Remove(rigidbody);
-        rigidbody.transform.physicsUsers--;
+        rigidbody.transform.ChangePhysicsUsers(-1);
         // Its colliders become static or join a body further up.
         MarkSubtreeChanged(rigidbody.transform);
     }
@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld : IDisposable
         colliders.Add(collider);
         collider.tracked = true;
         collider.syncedVersion = -1;
-        collider.transform.physicsUsers++;
+        collider.transform.ChangePhysicsUsers(1);
         MarkMoved(collider.transform);
     }
 
@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Detach(collider);
         colliders.Remove(collider);
         collider.tracked = false;
-        collider.transform.physicsUsers--;
+        collider.transform.ChangePhysicsUsers(-1);
     }
 
     internal void AddForced(Rigidbody rigidbody) => forced.Add(rigidbody);
