@@ -5,7 +5,7 @@ internal sealed record BenchOptions(bool quick)
 {
     /// <summary>Frames played before measuring, so the JIT has compiled and tiered up the frame's code and the items rest.</summary>
     public int warmUpFrames => quick ? 900 : 2700;
-    public int measuredFrames => quick ? 1800 : 7200;
+    public int measuredFrames => quick ? 1800 : 18000;
 
     public static BenchOptions Parse(string[] args)
     {
