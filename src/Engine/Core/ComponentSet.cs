@@ -4,7 +4,10 @@ namespace Engine;
 /// object) so what it draws or plays comes in the same order every run. Components join on enable and leave on disable.</summary>
 public sealed class ComponentSet<T> where T : Component
 {
-    readonly List<T> items = new();
+    readonly List<T> items;
+
+    /// <param name="capacity">Room reserved up front, so enabling things in play does not grow the list.</param>
+    public ComponentSet(int capacity = 64) => items = new List<T>(capacity);
 
     public int count => items.Count;
     public T this[int index] => items[index];

@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 /// registered by each as it is enabled, so drawing never walks the scene.</summary>
 public sealed class RenderRegistry
 {
-    public readonly ComponentSet<MeshRenderer> renderers = new();
+    public readonly ComponentSet<MeshRenderer> renderers = new(4096);
     public readonly ComponentSet<Light> lights = new();
     public readonly ComponentSet<Camera> cameras = new();
     public readonly ComponentSet<SceneEnvironment> environments = new();
