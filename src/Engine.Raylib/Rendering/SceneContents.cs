@@ -19,31 +19,11 @@ internal sealed class SceneContents
         environment = rendering.environment;
         postProcess = rendering.postProcessVolume;
         canvases.Clear();
-        for (int i = 0; i < world.canvases.count; i++)
+        // The pointer routing tries canvases in this same order from the top, so what is drawn on top gets the finger.
+        for (int i = 0; i < world.canvases.Count; i++)
         {
             var canvas = world.canvases[i];
-            if (canvas.isActiveAndEnabled && IsRootCanvas(canvas)) canvases.Add(canvas);
-        }
-        SortCanvases();
-    }
-
-    /// <summary>Insertion sort: stable, so canvases of equal order keep their creation order from frame to frame.</summary>
-    void SortCanvases()
-    {
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            var item = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && canvases[j].sortingOrder > item.sortingOrder)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-            canvases[j + 1] = item;
+            if (canvas.isActiveAndEnabled && canvas.isRoot) canvases.Add(canvas);
         }
     }
-
-    /// <summary>A canvas inside another canvas is drawn with its parent's elements, not on its own.</summary>
-    static bool IsRootCanvas(Canvas canvas) =>
-        canvas.transform.parent is null || canvas.transform.parent.gameObject.GetComponentInParent<Canvas>() is null;
 }

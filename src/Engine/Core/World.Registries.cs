@@ -1,6 +1,5 @@
 using Engine.Audio;
 using Engine.Rendering;
-using Engine.UI;
 
 namespace Engine;
 
@@ -11,7 +10,4 @@ public sealed partial class World
 
     /// <summary>The enabled audio sources the window plays.</summary>
     public readonly ComponentSet<AudioSource> audioSources = new();
-
-    /// <summary>The enabled canvases, nested ones included, that the window draws and pointer events reach.</summary>
-    public readonly ComponentSet<Canvas> canvases = new();
 }

@@ -21,7 +21,12 @@ public sealed partial class World : IDisposable
     public readonly ApplicationState application = new();
     public readonly PhysicsWorld physics;
     public readonly EventSystem eventSystem;
+    public readonly CanvasList canvases = new();
+    public readonly ScreenRegistry screens;
     public readonly Animation.RigSolver rigs = new();
+    public readonly Navigation.NavigationMesh navigation;
+    public readonly TagRegistry tags = new();
+    public readonly LayerRegistry layers = new();
     public GameRandomSource random = new(0);
 
     /// <summary>Whether an exception thrown by a behaviour is rethrown (tests) or logged while the frame goes on (the game).</summary>
@@ -40,6 +45,8 @@ public sealed partial class World : IDisposable
         sequences = new SequenceRunner(this);
         physics = new PhysicsWorld(this);
         eventSystem = new EventSystem(this);
+        screens = new ScreenRegistry(this);
+        navigation = new Navigation.NavigationMesh(this);
         current = this;
     }
 
