@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -15,7 +14,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     static readonly Vector3 FallbackPosition = new(0, 12, -24);
     static readonly Vector4 DefaultSky = new(0.05f, 0.05f, 0.07f, 1);
 
-    public readonly SceneContents contents = new();
+    readonly SceneContents contents = new();
     readonly LitShader lit = new();
     readonly UnitMeshes meshes = new();
     readonly ProceduralTextures textures = new();
@@ -25,13 +24,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     readonly UiRenderer ui;
     readonly Logger log;
     readonly HashSet<MeshRenderer> reportedWithoutMaterial = new();
+    readonly List<Light> sortedLights = new(32);
     bool saidFallback;
     string lastSceneName = "";
 
     /// <summary>When set, the next frame is saved there as PNG before it is shown; cleared once done.</summary>
     public string? screenshotPath;
     public bool screenshotSaved { get; private set; }
-    public double lastRenderMilliseconds { get; private set; }
 
     /// <summary>The pose the frame was drawn from, which the audio output hears from.</summary>
     public Vector3 viewPosition { get; private set; }
@@ -46,7 +45,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Render(World world)
     {
-        long started = Stopwatch.GetTimestamp();
         contents.Gather(world);
         bool sceneChanged = world.scenes.activeScene.name != lastSceneName;
         lastSceneName = world.scenes.activeScene.name;
@@ -56,17 +54,16 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var environment = contents.environment;
         BeginDrawing();
         ClearBackground(Colors.ToColor(environment?.skyColor ?? contents.camera?.backgroundColor ?? DefaultSky));
-        Draw3D(width, height, environment);
+        Draw3D(world.rendering, width, height, environment);
         // Batches of the scene just left would otherwise stay in the list for good.
         if (sceneChanged) batcher.RemoveEmpty();
         if (contents.postProcess is { } volume && volume.profile.TryGet(out Vignette effect)) vignette.Draw(effect, width, height);
         for (int i = 0; i < contents.canvases.Count; i++) ui.Draw(contents.canvases[i], height);
         if (screenshotPath is not null) SaveScreenshot();
         EndDrawing();
-        lastRenderMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
-    void Draw3D(int width, int height, SceneEnvironment? environment)
+    void Draw3D(RenderRegistry rendering, int width, int height, SceneEnvironment? environment)
     {
         float fov, near, far;
         if (contents.camera is { } camera)
@@ -92,16 +89,22 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetCullFace(CullFront);
 
         lit.BeginLights();
-        SortLightsByReach(contents.lights, viewPosition);
-        for (int i = 0; i < contents.lights.Count; i++) lit.AddLight(contents.lights[i]);
+        var lights = rendering.lights;
+        sortedLights.Clear();
+        for (int i = 0; i < lights.count; i++)
+            if (lights[i].isActiveAndEnabled) sortedLights.Add(lights[i]);
+        SortLightsByReach(sortedLights, viewPosition);
+        for (int i = 0; i < sortedLights.Count; i++) lit.AddLight(sortedLights[i]);
         var ambient = environment?.ambientColor ?? new Vector3(0.3f);
         var fogColor = environment?.fogColor ?? Vector3.Zero;
         lit.SetFrame(viewPosition, ambient, fogColor, environment?.fogDensity ?? 0f);
 
         batcher.Clear();
-        for (int i = 0; i < contents.renderers.Count; i++)
+        var renderers = rendering.renderers;
+        for (int i = 0; i < renderers.count; i++)
         {
-            var renderer = contents.renderers[i];
+            var renderer = renderers[i];
+            if (!renderer.isActiveAndEnabled) continue;
             if (renderer.material is null)
             {
                 if (reportedWithoutMaterial.Add(renderer)) log.Error($"{renderer} has no material; it is not drawn.");

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine;
 
 public sealed partial class World
@@ -10,26 +12,57 @@ public sealed partial class World
     /// <summary>The most fixed steps one frame may run; a longer stall drops the rest of its time (the window sets this low).</summary>
     public int maxFixedStepsPerFrame = int.MaxValue;
 
+    readonly Action<Exception> logPostedError;
+    /// <summary>How long each phase of the last frame took.</summary>
+    public readonly FrameTimings timings = new();
+
     /// <summary>Runs one whole frame that lasted <paramref name="unscaledDeltaSeconds"/> of real time.</summary>
     public void RunFrame(double unscaledDeltaSeconds)
     {
         MakeCurrent();
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(mainThread);
+        try
+        {
+            RunFrameSteps(unscaledDeltaSeconds);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    void RunFrameSteps(double unscaledDeltaSeconds)
+    {
+        timings.BeginFrame();
         clock.BeginFrame(unscaledDeltaSeconds);
         input.BeginFrame(clock.unscaledTimeAsDouble);
 
         RunStarts();
+        timings.Enter(FramePhase.FixedSteps);
         RunFixedSteps();
+        timings.Enter(FramePhase.PointerEvents);
         eventSystem.Process();
+        timings.Enter(FramePhase.Update);
         RunPhase(updaters, callUpdate);
+        mainThread.RunPending(postedErrorHandler);
         sequences.ResumeDue();
+        timings.Enter(FramePhase.LateUpdate);
         RunPhase(lateUpdaters, callLateUpdate);
+        animators.Evaluate(this, clock.deltaTime);
         rigs.Solve();
+        timings.Enter(FramePhase.Render);
         renderer?.Render(this);
+        timings.Enter(FramePhase.Audio);
+        audio?.Play(this);
+        timings.End();
 
         ProcessDestroyed();
         PerformRequestedSceneLoad();
         clock.EndFrame();
     }
+
+    Action<Exception>? postedErrorHandler => errorPolicy == BehaviourErrorPolicy.LogAndContinue ? logPostedError : null;
 
     void RunStarts()
     {

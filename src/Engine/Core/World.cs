@@ -23,10 +23,13 @@ public sealed partial class World : IDisposable
     public readonly EventSystem eventSystem;
     public readonly CanvasList canvases = new();
     public readonly ScreenRegistry screens;
+    public readonly Animation.AnimatorSystem animators = new();
     public readonly Animation.RigSolver rigs = new();
     public readonly Navigation.NavigationMesh navigation;
     public readonly TagRegistry tags = new();
     public readonly LayerRegistry layers = new();
+    /// <summary>Where other threads hand work to this world; it is also the synchronization context of its frames.</summary>
+    public readonly MainThreadQueue mainThread = new();
     public GameRandomSource random = new(0);
 
     /// <summary>Whether an exception thrown by a behaviour is rethrown (tests) or logged while the frame goes on (the game).</summary>
@@ -34,6 +37,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Draws the frame between the late updates and the end of the frame; the window host sets it.</summary>
     public IFrameRenderer? renderer;
+
+    /// <summary>Plays the frame's sound after it is drawn; the window host sets it.</summary>
+    public IFrameAudio? audio;
 
     public bool isDisposed { get; private set; }
 
@@ -44,6 +50,7 @@ public sealed partial class World : IDisposable
         eventSystem = new EventSystem(this);
         screens = new ScreenRegistry(this);
         navigation = new Navigation.NavigationMesh(this);
+        logPostedError = e => log.Error($"Posted work: {e.GetType().Name}: {e.Message}");
         current = this;
     }
 

@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
         simulation.DynamicTree.Query(overlapCandidates, box);
         for (int i = 0; i < overlapCandidates.Count; i++)
         {
-            if (overlapCandidates[i] is not RigidBodyShape other || !shapeOwners.TryGetValue(other, out var otherCollider)) continue;
+            if (overlapCandidates[i] is not RigidBodyShape other || ColliderOf(other) is not { } otherCollider) continue;
             if (otherCollider.gameObject.isDestroyed) continue;
             if (trigger.owner is null && otherCollider.owner is null) continue;
             if (trigger.owner is not null && ReferenceEquals(trigger.owner, otherCollider.owner)) continue;

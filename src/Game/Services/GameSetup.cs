@@ -14,7 +14,7 @@ public static class GameSetup
     public static readonly IReadOnlyList<IStateSection> StateSections =
     [
         new FrameSection(), new RunSection(), new MoneySection(), new TextsSection(), new PlayerSection(), new InventorySection(),
-        new SpotsSection(), new InteractablesSection(), new ShipSection(), new SpawnerSection(),
+        new SpotsSection(), new InteractablesSection(), new ScreensSection(), new ShipSection(), new SpawnerSection(),
     ];
 
     public static World CreateWorld(int seed)
