@@ -77,14 +77,14 @@ public class RoadTests
 
         DropInShip(road);
         Assert.All(road.inventory.itemsInInventory, Assert.Null);
-        Assert.Equal(new[] { ItemRecords.Flashlight.displayName, item }, Children(road.shipItems));
+        Assert.Equal(item, Assert.Single(Children(road.shipItems)));
 
         // In and out of the facility once more: the ship waits with the item where it was left.
         road.Use(Map1Facility.EntranceFrontName, Map1Facility.EntranceName);
         road.Seconds(1);
         road.Use(Level1Scene.ExitFrontName, Level1Scene.ExitName);
         road.Seconds(1.5);
-        Assert.Equal(new[] { ItemRecords.Flashlight.displayName, item }, Children(road.shipItems));
+        Assert.Equal(item, Assert.Single(Children(road.shipItems)));
         Assert.True(road.shipItems.gameObject.activeInHierarchy);
     }
 
@@ -109,7 +109,7 @@ public class RoadTests
         Assert.Equal("Ship", road.player.transform.parent?.gameObject.name);
 
         Landed(road);
-        Assert.Equal(new[] { ItemRecords.Flashlight.displayName, item }, Children(road.shipItems));
+        Assert.Equal(item, Assert.Single(Children(road.shipItems)));
         Assert.Equal("Ship", road.player.transform.parent?.gameObject.name);
 
         road.PutAt(ShipTemplate.InsideSpotName);
@@ -118,7 +118,7 @@ public class RoadTests
         road.Seconds(2.2);
         Assert.Equal(SceneNames.Map1, road.scene);
         Landed(road);
-        Assert.Equal(new[] { ItemRecords.Flashlight.displayName, item }, Children(road.shipItems));
+        Assert.Equal(item, Assert.Single(Children(road.shipItems)));
     }
 
     [Fact]

@@ -228,6 +228,9 @@ public static class Level1Scene
 
     static void Lobby(GameObject root)
     {
+        // A flashlight left on the reception desk, for crews that came without one.
+        var flashlight = ItemRecords.Flashlight.itemPrefab!;
+        root.world.Instantiate(flashlight, new Vector3(-2.2f, 1.2f, 3.4f), flashlight.rootRotation * MathUtil.AngleAxis(60, Vector3.UnitY));
         Block(root, "ReceptionDesk", new Vector3(-2.4f, 0.55f, 3.5f), new Vector3(2.2f, 1.1f, 0.8f), Quaternion.Identity, Wood);
         Prop(root, "DeskTop", PrimitiveShape.Box, new Vector3(-2.4f, 1.12f, 3.5f), new Vector3(2.4f, 0.05f, 1f), Vector3.Zero, DarkMetal);
         Prop(root, "Monitor", PrimitiveShape.Box, new Vector3(-2.6f, 1.35f, 3.6f), new Vector3(0.5f, 0.35f, 0.06f), new Vector3(0, 160, 0), DarkMetal);

@@ -125,7 +125,7 @@ public static class Map1Terrain
             return (state >> 8) / 16777216f;
         }
         // Patches of dry grass and mud break up the ground everywhere, the path included.
-        for (int i = 0; i < 70; i++)
+        for (int i = 0; i < 28; i++)
         {
             var at = new Vector2((Next() * 2 - 1) * (PlayHalfSize - 4), (Next() * 2 - 1) * (PlayHalfSize - 4));
             float size = 4 + Next() * 9;
@@ -133,7 +133,7 @@ public static class Map1Terrain
             Prop(root, "GroundPatch", PrimitiveShape.Cylinder, new Vector3(at.X, 0.004f + i * 0.0001f, at.Y), new Vector3(size, 0.01f, size * (0.5f + Next() * 0.5f)), new Vector3(0, Next() * 180, 0), paint);
         }
         int trees = 0, rocks = 0, scrub = 0;
-        while (trees < 34 || rocks < 26 || scrub < 40)
+        while (trees < 34 || rocks < 26 || scrub < 24)
         {
             var at = new Vector2((Next() * 2 - 1) * (PlayHalfSize - 6), (Next() * 2 - 1) * (PlayHalfSize - 6));
             float size = 0.6f + Next();

@@ -43,7 +43,6 @@ public static class ShipTemplate
     public static readonly Vector3 PlayerStart = new(0, FloorTop + 0.02f, 0.5f);
     /// <summary>In front of the lever, facing it (-z); an item dropped here falls onto the deck.</summary>
     public static readonly Vector3 InsideSpot = new(-1.2f, FloorTop + 0.02f, -2.9f);
-    static readonly Vector3 FlashlightOnBench = new(-2.55f, FloorTop + 0.58f, 1.6f);
     static readonly Vector3 LeverPosition = new(-1.2f, FloorTop, -4.05f);
     static readonly Vector3 TerminalPosition = new(1.6f, FloorTop, -4.35f);
     static readonly Vector3 TerminalSpot = new(1.6f, FloorTop + 0.02f, -3.25f);
@@ -92,10 +91,6 @@ public static class ShipTemplate
         var transfer = keeper.AddComponent<ShipItemTransfer>();
         transfer.itemParentObject = holder.transform;
         transfer.shipPositionController = controller;
-
-        // A flashlight lies on the bench for every new crew.
-        var flashlight = ItemRecords.Flashlight.itemPrefab!;
-        root.world.Instantiate(flashlight, FlashlightOnBench, flashlight.rootRotation * MathUtil.AngleAxis(70, Vector3.UnitY), holder.transform);
 
         BuildHull(root);
         BuildInterior(root);
