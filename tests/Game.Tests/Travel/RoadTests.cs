@@ -58,6 +58,24 @@ public class RoadTests
     }
 
     [Fact]
+    public void The_terminal_takes_the_player_out_of_play_and_E_brings_the_player_back_where_they_stood()
+    {
+        using var road = new RoadFixture();
+        Landed(road);
+        var terminal = road.Named(ShipTemplate.TerminalName);
+        road.Put(terminal.transform.position + new Vector3(0, -1.5f, 1.2f));
+        var player = road.player;
+        road.Face(ShipTemplate.TerminalName);
+        road.Press(Key.E);
+        Assert.False(player.activeSelf);
+        Assert.Equal("60", road.Named(ShipTemplate.MoneyTextName).GetComponent<Engine.UI.Text>()!.text);
+        road.Press(Key.E);
+        Assert.True(player.activeSelf);
+        Assert.Null(road.world.FindByName(ShipTemplate.MoneyTextName));
+        Assert.Equal("Ship", player.transform.parent?.gameObject.name);
+    }
+
+    [Fact]
     public void Into_the_facility_and_back_with_an_item_that_then_stays_in_the_ship()
     {
         using var road = new RoadFixture();
