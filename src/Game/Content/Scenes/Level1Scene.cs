@@ -236,7 +236,7 @@ public static class Level1Scene
         Prop(root, "Monitor", PrimitiveShape.Box, new Vector3(-2.6f, 1.35f, 3.6f), new Vector3(0.5f, 0.35f, 0.06f), new Vector3(0, 160, 0), DarkMetal);
         Block(root, "Bench", new Vector3(3.3f, 0.25f, -1f), new Vector3(0.6f, 0.5f, 2.4f), Quaternion.Identity, Metal);
         Prop(root, "PlantPot", PrimitiveShape.Cylinder, new Vector3(3.3f, 0.3f, 4.8f), new Vector3(0.6f, 0.6f, 0.6f), Vector3.Zero, Rust);
-        Prop(root, "DeadPlant", PrimitiveShape.Sphere, new Vector3(3.3f, 0.9f, 4.8f), new Vector3(0.8f, 0.9f, 0.8f), Vector3.Zero, Wood);
+        Prop(root, "DeadPlant", PrimitiveShape.Sphere, new Vector3(3.3f, 0.9f, 4.8f), new Vector3(0.8f, 0.9f, 0.8f), Vector3.Zero, Rust);
         Prop(root, "NoticeBoard", PrimitiveShape.Box, new Vector3(-3.88f, 1.7f, 0), new Vector3(0.05f, 1f, 1.6f), Vector3.Zero, Wood);
         for (int i = 0; i < 4; i++)
             Prop(root, "Notice", PrimitiveShape.Box, new Vector3(-3.84f, 1.6f + (i % 2) * 0.35f, -0.5f + i * 0.32f), new Vector3(0.01f, 0.3f, 0.24f), new Vector3(i * 4f, 0, 0), Paper);

@@ -122,7 +122,7 @@ public static class ShipTemplate
             Prop(root, "Stripe", PrimitiveShape.Box, new Vector3(side * (HalfWidth + Wall + 0.01f), FloorTop + 0.75f, midZ), new Vector3(0.02f, 0.3f, length + 0.42f), Vector3.Zero, HullStripe);
             Prop(root, "StripeThin", PrimitiveShape.Box, new Vector3(side * (HalfWidth + Wall + 0.01f), FloorTop + 1.05f, midZ), new Vector3(0.02f, 0.06f, length + 0.42f), Vector3.Zero, HullStripe);
             // The roof's sloping edge.
-            Prop(root, "RoofSlope", PrimitiveShape.Box, new Vector3(side * (HalfWidth - 0.35f), FloorTop + Height + 0.25f, midZ), new Vector3(1.3f, 0.18f, length + 0.5f), new Vector3(0, 0, -side * 22), Hull);
+            Prop(root, "RoofSlope", PrimitiveShape.Box, new Vector3(side * (HalfWidth - 0.1f), FloorTop + Height + 0.02f, midZ), new Vector3(0.95f, 0.16f, length + 0.5f), new Vector3(0, 0, -side * 28), Hull);
             // Landing legs with pads at the four corners.
             foreach (float z in new[] { BackZ + 1.2f, FrontZ - 1.2f })
             {
