@@ -57,7 +57,7 @@ public class TestRangeTests
         Assert.True(f.world.FindByName(ItemRecords.BrassGear.displayName + " In Hand") is not null);
 
         f.Seconds(0.5);
-        var feet = f.world.FindWithTag(Tags.Player)!.transform.position;
+        var feet = f.world.FindWithTag(GameTags.Player)!.transform.position;
         f.Frames(1);
         var dropped = State(f);
         Assert.Equal(new[] { -1, -1, -1, -1 }, Slots(dropped));

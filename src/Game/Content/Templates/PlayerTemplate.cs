@@ -28,8 +28,8 @@ public static class PlayerTemplate
 
     public static readonly Template Player = new("Player", root =>
     {
-        root.tag = Tags.Player;
-        root.layer = Layers.Player;
+        root.tag = GameTags.Player;
+        root.layer = GameLayers.Player;
 
         var body = root.AddComponent<Rigidbody>();
         body.mass = 1f;

@@ -29,7 +29,7 @@ public static class RunTemplates
 
     public static Template PostProcessing(float vignetteSmoothness = 0.4f) => new("PostProcessing", root =>
     {
-        root.tag = Tags.PostProcessing;
+        root.tag = GameTags.PostProcessing;
         var volume = root.AddComponent<PostProcessVolume>();
         volume.profile.Add(new Vignette { intensity = 0f, smoothness = vignetteSmoothness });
     });

@@ -10,7 +10,7 @@ internal sealed class PlayerSection : IStateSection
 
     public void Write(World world, Utf8JsonWriter json)
     {
-        var player = GameObject.FindWithTag(Tags.Player);
+        var player = GameObject.FindWithTag(GameTags.Player);
         var movement = player?.GetComponent<FirstPersonMovement>();
         if (player is null || movement is null)
         {
