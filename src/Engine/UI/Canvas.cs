@@ -8,6 +8,8 @@ namespace Engine.UI;
 public sealed class Canvas : Behaviour
 {
     public Vector2 referenceResolution = new(1920, 1080);
+    /// <summary>Multiplies the opacity of everything drawn on the canvas; its elements still take pointers at 0.</summary>
+    public float alpha = 1f;
     int order;
 
     internal int serial = -1;
