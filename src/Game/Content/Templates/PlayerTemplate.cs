@@ -41,6 +41,8 @@ public static class PlayerTemplate
         capsule.center = new Vector3(0, CapsuleHeight / 2, 0);
 
         var movement = root.AddComponent<FirstPersonMovement>();
+        // Running is the stick's full push; the walking keys reach it with the run key (see GameActions).
+        movement.canRun = false;
         var jump = root.AddComponent<Jump>();
         var crouch = root.AddComponent<Crouch>();
 
