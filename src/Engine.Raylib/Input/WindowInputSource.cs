@@ -40,6 +40,7 @@ internal sealed class WindowInputSource : IInputSource
     ];
 
     readonly bool[] keysHeld = new bool[KeyMap.ToRaylib.Length];
+    readonly bool[] keysTapped = new bool[KeyMap.ToRaylib.Length];
     readonly int[] touchIds = new int[MaxTouches];
     readonly int[] currentIds = new int[MaxTouches];
     int touchCount;
@@ -78,13 +79,20 @@ internal sealed class WindowInputSource : IInputSource
         else EnableCursor();
     }
 
-    /// <summary>Only changes are written, so a key an input script holds down stays down while the real key rests.</summary>
+    /// <summary>Only changes are written, so a key an input script holds down stays down while the real key rests. A tap
+    /// that went down and up between two frames (raylib then only queues it) counts as held for one frame.</summary>
     void FeedKeys(InputState input)
     {
         var map = KeyMap.ToRaylib;
+        Array.Clear(keysTapped);
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            int k = Array.IndexOf(map, (KeyboardKey)code, 1);
+            if (k > 0) keysTapped[k] = true;
+        }
         for (int k = 1; k < map.Length; k++)
         {
-            bool held = IsKeyDown(map[k]);
+            bool held = IsKeyDown(map[k]) || keysTapped[k];
             if (held == keysHeld[k]) continue;
             keysHeld[k] = held;
             input.SetKey((Key)k, held);
@@ -95,9 +103,9 @@ internal sealed class WindowInputSource : IInputSource
     {
         var mouse = GetMousePosition();
         input.mousePosition = new Vector2(mouse.X, height - mouse.Y);
-        input.SetMouseButton((int)Engine.MouseButton.Left, IsMouseButtonDown(RaylibMouseButton.Left));
-        input.SetMouseButton((int)Engine.MouseButton.Right, IsMouseButtonDown(RaylibMouseButton.Right));
-        input.SetMouseButton((int)Engine.MouseButton.Middle, IsMouseButtonDown(RaylibMouseButton.Middle));
+        input.SetMouseButton((int)Engine.MouseButton.Left, Held(RaylibMouseButton.Left));
+        input.SetMouseButton((int)Engine.MouseButton.Right, Held(RaylibMouseButton.Right));
+        input.SetMouseButton((int)Engine.MouseButton.Middle, Held(RaylibMouseButton.Middle));
         input.AddScroll(GetMouseWheelMoveV());
 
         var motion = GetMouseDelta();
@@ -105,6 +113,8 @@ internal sealed class WindowInputSource : IInputSource
         if (ignoredMotionFrames > 0) ignoredMotionFrames--;
         else input.AddMouseMotion(new Vector2(motion.X, -motion.Y));
     }
+
+    static bool Held(RaylibMouseButton button) => IsMouseButtonDown(button) || IsMouseButtonPressed(button);
 
     void FeedTouches(InputState input, float height)
     {

@@ -25,7 +25,7 @@ internal static class IntervalScene
         var ship = GameObject.FindWithTag(GameTags.Ship);
         if (ship is not null) GameObject.Destroy(ship);
         yield return Wait.Seconds(waitSeconds);
-        // The interstitial advertisement is shown here once the advertising service exists.
+        if (AdsScript.Instance.IsAlive()) AdsScript.Instance!.ShowInterstitial();
         SceneManager.LoadScene(SceneNames.Map1);
     }
 }
