@@ -66,7 +66,16 @@ public static class PlayerTemplate
         var hands = AddHands(view, look);
         AddFlashlight(view);
         AddInventory(root, view, hands);
+        DrawOverWorld(hands.gameObject);
     });
+
+    /// <summary>The arms and every in-hand model are drawn after the world, in front of it, so they never sink into walls.</summary>
+    static void DrawOverWorld(GameObject rig)
+    {
+        var renderers = new List<MeshRenderer>();
+        rig.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers) renderer.drawnOverWorld = true;
+    }
 
     public static readonly AudioClip SlotClickClip = Synth.Noise("Slot Click", 0.03f, 0.4f, 0.3f, seed: 7);
 

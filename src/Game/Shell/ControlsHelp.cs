@@ -1,0 +1,77 @@
+using System.Text;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>The controls help: every action of the game's table with its keys and mouse buttons and its gamepad
+/// controls, as they are bound now. Filled when it opens, so a rebinding shows at once.</summary>
+public sealed class ControlsHelp : Behaviour
+{
+    public MenuFocus focus = null!;
+    public Text[] descriptions = [];
+    public Text[] keys = [];
+    public Text[] pads = [];
+    public Text closeLabel = null!;
+    public bool firstStart { get; private set; }
+    readonly StringBuilder keyText = new();
+    readonly StringBuilder padText = new();
+
+    public void Open(bool isFirstStart)
+    {
+        firstStart = isFirstStart;
+        closeLabel.text = isFirstStart ? "Start playing" : "Back";
+        Fill();
+        gameObject.SetActive(true);
+    }
+
+    public void Close()
+    {
+        gameObject.SetActive(false);
+        if (!firstStart) return;
+        firstStart = false;
+        if (GameShell.Instance is { } shell)
+        {
+            shell.preferences.controlsHelpSeen = true;
+            shell.Changed();
+        }
+    }
+
+    void Fill()
+    {
+        var actions = world.input.actions.all;
+        int row = 0;
+        for (int i = 0; i < actions.Count && row < descriptions.Length; i++)
+        {
+            var action = actions[i];
+            keyText.Clear();
+            padText.Clear();
+            bool arrows = HasAllArrows(action);
+            foreach (var binding in action.bindings)
+            {
+                if (binding.source == BindingSource.ScreenStick) continue;
+                bool pad = binding.source is BindingSource.GamepadButton or BindingSource.GamepadStick;
+                if (arrows && binding.source == BindingSource.Key && IsArrow((Key)binding.control)) continue;
+                var into = pad ? padText : keyText;
+                if (into.Length > 0) into.Append(", ");
+                into.Append(pad && binding.source == BindingSource.GamepadButton ? BindingNames.Of((GamepadButton)binding.control) : BindingNames.Of(binding));
+            }
+            if (arrows) keyText.Append(keyText.Length > 0 ? ", arrows" : "arrows");
+            descriptions[row].text = action.description;
+            keys[row].text = keyText.Length > 0 ? keyText.ToString() : "-";
+            pads[row].text = padText.Length > 0 ? padText.ToString().Replace("Gamepad ", "", StringComparison.Ordinal) : "-";
+            row++;
+        }
+        for (; row < descriptions.Length; row++) descriptions[row].text = keys[row].text = pads[row].text = "";
+    }
+
+    static bool IsArrow(Key key) => key is Key.UpArrow or Key.DownArrow or Key.LeftArrow or Key.RightArrow;
+
+    static bool HasAllArrows(InputActionState action)
+    {
+        int found = 0;
+        foreach (var binding in action.bindings)
+            if (binding.source == BindingSource.Key && IsArrow((Key)binding.control)) found++;
+        return found >= 4;
+    }
+}
