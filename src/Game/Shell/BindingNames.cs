@@ -43,7 +43,7 @@ public static class BindingNames
         GamepadButton.Select => "Back",
         GamepadButton.LeftStickPress => "L3",
         GamepadButton.RightStickPress => "R3",
-        _ => Spaced(button.ToString()).Replace("D Pad", "D-pad", StringComparison.Ordinal),
+        _ => Spaced(button.ToString()).Replace("DPad", "D-pad", StringComparison.Ordinal),
     };
 
     static string Spaced(string name)

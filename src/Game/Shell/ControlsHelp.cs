@@ -46,18 +46,21 @@ public sealed class ControlsHelp : Behaviour
             var action = actions[i];
             keyText.Clear();
             padText.Clear();
-            bool arrows = HasAllArrows(action);
+            bool arrows = HasAllFour(action, BindingSource.Key, IsArrow);
+            bool dpad = HasAllFour(action, BindingSource.GamepadButton, IsDPad);
             foreach (var binding in action.bindings)
             {
                 if (binding.source == BindingSource.ScreenStick) continue;
                 bool pad = binding.source is BindingSource.GamepadButton or BindingSource.GamepadStick;
-                if (arrows && binding.source == BindingSource.Key && IsArrow((Key)binding.control)) continue;
+                if (arrows && binding.source == BindingSource.Key && IsArrow(binding.control)) continue;
+                if (dpad && binding.source == BindingSource.GamepadButton && IsDPad(binding.control)) continue;
                 var into = pad ? padText : keyText;
                 if (into.Length > 0) into.Append(", ");
                 into.Append(pad && binding.source == BindingSource.GamepadButton ? BindingNames.Of((GamepadButton)binding.control) : BindingNames.Of(binding));
             }
             if (arrows) keyText.Append(keyText.Length > 0 ? ", arrows" : "arrows");
-            descriptions[row].text = action.description;
+            if (dpad) padText.Append(padText.Length > 0 ? ", d-pad" : "d-pad");
+            descriptions[row].text = char.ToUpperInvariant(action.description[0]) + action.description[1..];
             keys[row].text = keyText.Length > 0 ? keyText.ToString() : "-";
             pads[row].text = padText.Length > 0 ? padText.ToString().Replace("Gamepad ", "", StringComparison.Ordinal) : "-";
             row++;
@@ -65,13 +68,16 @@ public sealed class ControlsHelp : Behaviour
         for (; row < descriptions.Length; row++) descriptions[row].text = keys[row].text = pads[row].text = "";
     }
 
-    static bool IsArrow(Key key) => key is Key.UpArrow or Key.DownArrow or Key.LeftArrow or Key.RightArrow;
+    static bool IsArrow(int key) => (Key)key is Key.UpArrow or Key.DownArrow or Key.LeftArrow or Key.RightArrow;
 
-    static bool HasAllArrows(InputActionState action)
+    static bool IsDPad(int button) => (GamepadButton)button is >= GamepadButton.DPadUp and <= GamepadButton.DPadRight;
+
+    /// <summary>Whether all four arrows (or d-pad directions) are bound, which the help lists as one word.</summary>
+    static bool HasAllFour(InputActionState action, BindingSource source, Func<int, bool> isOne)
     {
         int found = 0;
         foreach (var binding in action.bindings)
-            if (binding.source == BindingSource.Key && IsArrow((Key)binding.control)) found++;
+            if (binding.source == source && isOne(binding.control)) found++;
         return found >= 4;
     }
 }

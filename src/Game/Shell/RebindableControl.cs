@@ -15,7 +15,7 @@ public sealed record RebindableControl(string id, string label, string action, V
         new("Move Down", "walk back", GameActions.Move, InputBinding.Down, false),
         new("Move Left", "walk left", GameActions.Move, InputBinding.Left, false),
         new("Move Right", "walk right", GameActions.Move, InputBinding.Right, false),
-        new(GameActions.Run, "run (with the walking keys)", GameActions.Run, InputBinding.Right, false),
+        new(GameActions.Run, "run (walking keys)", GameActions.Run, InputBinding.Right, false),
         new(GameActions.Jump, "jump", GameActions.Jump, InputBinding.Right, true),
         new(GameActions.Crouch, "crouch", GameActions.Crouch, InputBinding.Right, true),
         new(GameActions.Interact, "take / use", GameActions.Interact, InputBinding.Right, true),

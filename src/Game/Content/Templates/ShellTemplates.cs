@@ -19,7 +19,7 @@ public static class ShellTemplates
     const int HelpRows = 22;
 
     static readonly Vector4 Dim = new(0.02f, 0.02f, 0.03f, 0.82f);
-    static readonly Vector4 PanelColor = new(0.06f, 0.06f, 0.07f, 0.96f);
+    static readonly Vector4 PanelColor = new(0.06f, 0.06f, 0.07f, 1f);
     static readonly Vector4 TitleColor = new(0.95f, 0.78f, 0.35f, 1f);
     static readonly Vector4 TextColor = new(0.93f, 0.9f, 0.84f, 1f);
     static readonly Vector4 HintColor = new(0.75f, 0.72f, 0.66f, 1f);
@@ -71,8 +71,8 @@ public static class ShellTemplates
         pause.focus = focus;
 
         var resume = MenuButton(panel, focus, "Resume", new Vector2(0, 140), new Vector2(500, 88), 44, menus.Resume);
-        var settings = MenuButton(panel, focus, "Settings", new Vector2(0, 30), new Vector2(500, 88), 44, menus.ShowSettings);
-        var controls = MenuButton(panel, focus, "Controls", new Vector2(0, -80), new Vector2(500, 88), 44, () => menus.ShowControls(false));
+        var settings = MenuButton(panel, focus, "Settings", new Vector2(0, 30), new Vector2(500, 88), 44, menus.ShowSettings, name: "OpenSettings");
+        var controls = MenuButton(panel, focus, "Controls", new Vector2(0, -80), new Vector2(500, 88), 44, () => menus.ShowControls(false), name: "OpenControls");
         var quit = MenuButton(panel, focus, "Quit", new Vector2(0, -190), new Vector2(500, 88), 44, Engine.Application.Quit);
         Column(resume, settings, controls, quit);
         focus.first = pause.resume = resume;
