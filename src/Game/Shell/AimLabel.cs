@@ -22,7 +22,7 @@ public sealed class AimLabel : Behaviour
         if (!pickup.IsAlive()) pickup = FindPickup();
         bool visible = pickup is { isActiveAndEnabled: true } && !menus.anyOpen;
         if (crosshair.activeSelf != visible) crosshair.SetActive(visible);
-        var item = visible ? pickup!.aimedObject?.GetComponent<PickupItem>()?.itemProperties : null;
+        var item = visible ? pickup!.aimedObject?.GetComponentInParent<PickupItem>()?.itemProperties : null;
         if (ReferenceEquals(item, shown)) return;
         shown = item;
         label.text = item is null ? "" : $"{item.displayName}  ${item.itemPrice.ToString(CultureInfo.InvariantCulture)}";
