@@ -10,7 +10,7 @@ namespace Game;
 public sealed class MenuItem : Behaviour, IPointerDownHandler
 {
     public static readonly Vector4 NormalColor = new(0.13f, 0.13f, 0.15f, 0.95f);
-    public static readonly Vector4 FocusedColor = new(0.78f, 0.55f, 0.16f, 1f);
+    public static readonly Vector4 FocusedColor = new(0.56f, 0.36f, 0.07f, 1f);
 
     public MenuFocus menu = null!;
     public Image background = null!;
