@@ -23,6 +23,7 @@ public sealed partial class World
         RunPhase(updaters, callUpdate);
         sequences.ResumeDue();
         RunPhase(lateUpdaters, callLateUpdate);
+        animators.Evaluate(this, clock.deltaTime);
         rigs.Solve();
         renderer?.Render(this);
 

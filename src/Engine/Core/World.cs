@@ -23,6 +23,7 @@ public sealed partial class World : IDisposable
     public readonly EventSystem eventSystem;
     public readonly CanvasList canvases = new();
     public readonly ScreenRegistry screens;
+    public readonly Animation.AnimatorSystem animators = new();
     public readonly Animation.RigSolver rigs = new();
     public readonly Navigation.NavigationMesh navigation;
     public GameRandomSource random = new(0);
