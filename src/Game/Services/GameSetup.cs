@@ -12,7 +12,7 @@ public static class GameSetup
     public static readonly IReadOnlyList<IStateSection> StateSections =
     [
         new FrameSection(), new RunSection(), new MoneySection(), new TextsSection(), new PlayerSection(), new InventorySection(),
-        new SpotsSection(), new InteractablesSection(),
+        new SpotsSection(), new InteractablesSection(), new EnemiesSection(), new CounterSection(),
     ];
 
     public static World CreateWorld(int seed)
