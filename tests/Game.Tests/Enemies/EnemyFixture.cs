@@ -8,7 +8,7 @@ using Game.Services;
 namespace Game.Tests.Enemies;
 
 /// <summary>A floor of 40 x 40 with the run's managers and the game's scenes, an enemy from its template at the origin,
-/// and either a stand-in player (a still capsule tagged "Player", first turned away, that a test places and turns exactly)
+/// and either a stand-in player (a still capsule tagged "Player", 15 units off and turned away, that a test places and turns exactly)
 /// or the real one.</summary>
 internal sealed class EnemyFixture : IDisposable
 {
@@ -36,7 +36,7 @@ internal sealed class EnemyFixture : IDisposable
         else
         {
             player = new GameObject(world, "Player") { tag = Tags.Player, layer = Layers.Player };
-            player.transform.SetPositionAndRotation(playerStart ?? new Vector3(0, 0, -6), MathUtil.AngleAxis(180, Vector3.UnitY));
+            player.transform.SetPositionAndRotation(playerStart ?? new Vector3(0, 0, -15), MathUtil.AngleAxis(180, Vector3.UnitY));
             var capsule = player.AddComponent<CapsuleCollider>();
             capsule.radius = PlayerTemplate.CapsuleRadius;
             capsule.height = PlayerTemplate.CapsuleHeight;
