@@ -81,7 +81,7 @@ public static class Program
         else
         {
             var size = options.size ?? (1280, 720);
-            var settings = new WindowSettings { width = size.width, height = size.height, frames = options.frames, screenshotPath = options.screenshot };
+            var settings = new WindowSettings { title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, width = size.width, height = size.height, frames = options.frames, screenshotPath = options.screenshot };
             WindowHost window;
             try
             {

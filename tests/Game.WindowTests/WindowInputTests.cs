@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Game.Services;
 
 namespace Game.WindowTests;
 
@@ -51,7 +52,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
         {
             Thread.Sleep(500);
             // TAKE sits at (1500, 300) of the 1920 x 1080 layout, from the bottom left: (1000, 520) from the top left at 1280 x 720.
-            Xdotool("search", "--name", "Salvage Night", "mousemove", "--window", "%1", "1000", "520");
+            Xdotool("search", "--name", GameSetup.Title, "mousemove", "--window", "%1", "1000", "520");
             Thread.Sleep(200);
             Xdotool("mousedown", "1");
             Thread.Sleep(150);
@@ -64,6 +65,35 @@ public sealed class WindowInputTests(VirtualDisplay display)
         Assert.True(state.RootElement.GetProperty("buttons").GetProperty("DropButton").GetBoolean());
     }
 
+    /// <summary>Tab captures the mouse: its motion turns the view and its left click takes the aimed item, as E does.</summary>
+    [WindowFact("xdotool")]
+    public void TheCapturedMouseLooksAroundAndItsClickTakes()
+    {
+        using var files = new TestFiles();
+        var run = RunFocused(["--scene", "Test Range", "--frames", "150", "--state-out", files["state.json"]], () =>
+        {
+            // Away from every button, so only the captured click can take.
+            Xdotool("search", "--name", GameSetup.Title, "mousemove", "--window", "%1", "200", "150");
+            Xdotool("key", "Tab");
+            Thread.Sleep(300);
+            Xdotool("mousedown", "1");
+            Thread.Sleep(150);
+            Xdotool("mouseup", "1");
+            Thread.Sleep(300);
+            for (int i = 0; i < 10; i++)
+            {
+                Xdotool("mousemove_relative", "--", "20", "0");
+                Thread.Sleep(40);
+            }
+        });
+        Assert.True(run.exitCode == 0, run.ToString());
+
+        using var state = JsonDocument.Parse(File.ReadAllText(files["state.json"]));
+        Assert.Equal(2, state.RootElement.GetProperty("inventory")[0].GetInt32());
+        float yaw = state.RootElement.GetProperty("player").GetProperty("yaw").GetSingle();
+        Assert.True(Math.Abs(yaw) > 1f, $"the view did not turn (yaw {yaw})");
+    }
+
     /// <summary>A button held down with the mouse is drawn brighter than the same button at rest.</summary>
     [WindowFact("xdotool")]
     public void AHeldButtonLooksPressed()
@@ -73,7 +103,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
         var atRest = RunFocused(["--scene", "Test Range", "--frames", "60", "--screenshot", files["rest.png"]], () => { });
         var held = RunFocused(["--scene", "Test Range", "--frames", "60", "--screenshot", files["held.png"]], () =>
         {
-            Xdotool("search", "--name", "Salvage Night", "mousemove", "--window", "%1", "1153", "607");
+            Xdotool("search", "--name", GameSetup.Title, "mousemove", "--window", "%1", "1153", "607");
             Xdotool("mousedown", "1");
         });
         Xdotool("mouseup", "1");
@@ -93,7 +123,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
     /// <summary>Runs the game, waits for its window, focuses it, lets it settle for a second, then acts.</summary>
     GameRun RunFocused(string[] args, Action act) => GameRun.Start(display, args, whileRunning: () =>
     {
-        Xdotool("search", "--sync", "--name", "Salvage Night", "windowfocus", "--sync");
+        Xdotool("search", "--sync", "--name", GameSetup.Title, "windowfocus", "--sync");
         Thread.Sleep(1000);
         act();
     });

@@ -6,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Runs a world in a native window: opens it (resizable, titled, F11 for fullscreen), feeds input from it, draws every
+/// Runs a world in a native window: opens it (resizable, with the game's title; the game's fullscreen action toggles
+/// fullscreen), feeds the raw devices from it, draws every
 /// frame through a <see cref="SceneRenderer"/>, plays sound through an <see cref="AudioOutput"/>, and paces frames to the
 /// application's target frame rate. A long stall is clamped so the game never spirals after a hitch.
 /// </summary>
@@ -31,7 +32,7 @@ public sealed class WindowHost : IDisposable
         if (X11Display.Problem() is { } problem) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(settings.width, settings.height, WindowSettings.Title);
+        InitWindow(settings.width, settings.height, settings.title);
         if (!IsWindowReady()) throw new WindowUnavailableException("The window could not be opened on this display.");
         SetWindowMinSize(320, 200);
         SetExitKey(KeyboardKey.Null);
@@ -40,7 +41,7 @@ public sealed class WindowHost : IDisposable
 
         renderer = new SceneRenderer(world.log);
         audio = new AudioOutput(world.log);
-        input = new WindowInputSource(world);
+        input = new WindowInputSource();
         world.renderer = renderer;
         world.maxFixedStepsPerFrame = MaxFixedStepsPerFrame;
         world.input.sources.Insert(0, input);
@@ -55,10 +56,10 @@ public sealed class WindowHost : IDisposable
         int frame = 0;
         while (!WindowShouldClose() && (settings.frames is not { } limit || frame < limit))
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             bool last = settings.frames is { } n && frame == n - 1;
             if (last && settings.screenshotPath is not null) renderer.screenshotPath = settings.screenshotPath;
             RunOneFrame(delta, measured: !last || settings.screenshotPath is null);
+            if (settings.fullscreenAction is { } fullscreen && world.input.actions[fullscreen].wasPressedThisFrame) ToggleBorderlessWindowed();
             delta = Math.Min(pacer.EndFrame(world.application.effectiveFrameRate), MaxFrameSeconds);
             frame++;
         }

@@ -1,9 +1,12 @@
 namespace Engine.Raylib;
 
-/// <summary>How the window host runs: window size, how many frames (or until closed) and where to save the last frame.</summary>
+/// <summary>How the window host runs: the title the game gives it, window size, how many frames (or until closed) and where
+/// to save the last frame.</summary>
 public sealed record WindowSettings
 {
-    public const string Title = "Salvage Night";
+    public required string title { get; init; }
+    /// <summary>The game's action that toggles fullscreen, or null for none.</summary>
+    public string? fullscreenAction { get; init; }
     public int width { get; init; } = 1280;
     public int height { get; init; } = 720;
     public int? frames { get; init; }

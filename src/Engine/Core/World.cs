@@ -26,6 +26,8 @@ public sealed partial class World : IDisposable
     public readonly Animation.AnimatorSystem animators = new();
     public readonly Animation.RigSolver rigs = new();
     public readonly Navigation.NavigationMesh navigation;
+    public readonly TagRegistry tags = new();
+    public readonly LayerRegistry layers = new();
     public GameRandomSource random = new(0);
 
     /// <summary>Whether an exception thrown by a behaviour is rethrown (tests) or logged while the frame goes on (the game).</summary>

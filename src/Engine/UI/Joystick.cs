@@ -9,6 +9,9 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerDragHandl
 {
     public float handleRange = 1f;
     public float deadZone;
+    /// <summary>The ring drawn behind the knob when the stick has no image of its own.</summary>
+    public Vector4 backgroundColor = new(1f, 1f, 1f, 0.2f);
+    public Vector4 knobColor = new(1f, 1f, 1f, 0.65f);
     public string horizontalAxis = Input.Horizontal;
     public string verticalAxis = Input.Vertical;
 

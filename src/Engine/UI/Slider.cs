@@ -10,6 +10,9 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IPointerDragHandler
     public float minValue;
     public float maxValue = 1f;
     public bool wholeNumbers;
+    public Vector4 trackColor = new(0f, 0f, 0f, 0.6f);
+    public Vector4 fillColor = new(1f, 1f, 1f, 0.9f);
+    public Vector4 knobColor = new(1f, 1f, 1f, 0.65f);
     public readonly GameEvent<float> onValueChanged = new();
     float current;
 

@@ -19,7 +19,7 @@ public sealed class InputCanvas : Behaviour
 
     protected override void Awake()
     {
-        player = GameObject.FindWithTag(Tags.Player)
+        player = GameObject.FindWithTag(GameTags.Player)
             ?? throw new InvalidOperationException("The control panel needs an active object tagged \"Player\".");
 
         jumpBtn.onClick.AddListener(() => Find<Jump>().JumpNow());

@@ -6,5 +6,5 @@ namespace Game;
 public sealed class Level1PlayerFix : Behaviour
 {
     protected override void Start() =>
-        GameObject.FindWithTag(Tags.Player)!.transform.position = GameManager.Instance!.level1StartPosition;
+        GameObject.FindWithTag(GameTags.Player)!.transform.position = GameManager.Instance!.level1StartPosition;
 }

@@ -11,7 +11,7 @@ public sealed class MapLevelManager : Behaviour
     protected override void Start()
     {
         currentScene = SceneManager.GetActiveScene();
-        GameObject.FindWithTag(Tags.Ship)!.GetComponentInChildren<ShipItemTransfer>(includeInactive: true)!.TurnOnItems();
+        GameObject.FindWithTag(GameTags.Ship)!.GetComponentInChildren<ShipItemTransfer>(includeInactive: true)!.TurnOnItems();
     }
 
     public void LoadLevelScene() => SceneManager.LoadScene(levelSceneName);

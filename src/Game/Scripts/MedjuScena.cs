@@ -15,17 +15,17 @@ public sealed class QuotaEnd : Behaviour
     protected override void Start() => StartSequence(IntervalScene.Run(7f));
 }
 
-/// <summary>The steps both interval scenes share.</summary>
+/// <summary>The steps both interval scenes share. Until the game has an advertising service there is no advertisement
+/// to show, which these scenes skip as they skip one that is not set up.</summary>
 internal static class IntervalScene
 {
     public static IEnumerator Run(float waitSeconds)
     {
-        var player = GameObject.FindWithTag(Tags.Player);
+        var player = GameObject.FindWithTag(GameTags.Player);
         if (player is not null) GameObject.Destroy(player);
-        var ship = GameObject.FindWithTag(Tags.Ship);
+        var ship = GameObject.FindWithTag(GameTags.Ship);
         if (ship is not null) GameObject.Destroy(ship);
         yield return Wait.Seconds(waitSeconds);
-        // The interstitial advertisement is shown here once the advertising service exists.
         SceneManager.LoadScene(SceneNames.Map1);
     }
 }

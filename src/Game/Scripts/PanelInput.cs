@@ -9,8 +9,13 @@ public sealed class PanelInput : Behaviour, IPointerDownHandler, IPointerUpHandl
 {
     const float ScreenUnitsPerLookUnit = 500f;
 
-    public static float Horizontal;
-    public static float Vertical;
+    static readonly WorldSlot<float> horizontal = new();
+    static readonly WorldSlot<float> vertical = new();
+
+    /// <summary>This world's horizontal look value of the last frame.</summary>
+    public static ref float Horizontal => ref horizontal.value;
+    /// <summary>This world's vertical look value of the last frame.</summary>
+    public static ref float Vertical => ref vertical.value;
 
     internal Vector2 touchBegun;
     internal Vector2 touchEnd;

@@ -29,9 +29,9 @@ public sealed class TerminalController : Behaviour
 
     public void TurnOffPlayer()
     {
-        player = GameObject.FindWithTag(Tags.Player);
+        player = GameObject.FindWithTag(GameTags.Player);
         player?.SetActive(false);
-        inputPanel = GameObject.FindWithTag(Tags.InputPanel);
+        inputPanel = GameObject.FindWithTag(GameTags.InputPanel);
         inputPanel?.SetActive(false);
     }
 

@@ -10,7 +10,7 @@ public sealed class TerminalTriggerPositioner : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag(Tags.Player)) return;
+        if (!other.gameObject.CompareTag(GameTags.Player)) return;
         other.gameObject.transform.position = positionForTerminal.position;
         other.gameObject.transform.rotation = positionForTerminal.rotation;
     }

@@ -6,5 +6,5 @@ namespace Game;
 public sealed class TheCompanyPlayerFIX : Behaviour
 {
     protected override void Start() =>
-        GameObject.FindWithTag(Tags.Ship)!.GetComponent<ShipPositionController>()!.ShipToInAirPosition(ShipLandingPoint.Position);
+        GameObject.FindWithTag(GameTags.Ship)!.GetComponent<ShipPositionController>()!.ShipToInAirPosition(ShipLandingPoint.Position);
 }

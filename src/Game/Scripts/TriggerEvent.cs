@@ -20,5 +20,5 @@ public sealed class TriggerEvent : Behaviour
         if (Matches(other)) OnTriggerExitEvent.Invoke();
     }
 
-    bool Matches(Collider other) => objectTag.Length > 0 && Tags.IsKnown(objectTag) && other.gameObject.CompareTag(objectTag);
+    bool Matches(Collider other) => objectTag.Length > 0 && world.tags.IsDeclared(objectTag) && other.gameObject.CompareTag(objectTag);
 }

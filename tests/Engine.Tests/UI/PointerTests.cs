@@ -229,7 +229,7 @@ public class PointerTests : IDisposable
         world.input.TouchMove(2, new Vector2(100, 150));
         Frame();
         Assert.Equal(new Vector2(0, 1), stick.handleOffset);
-        Assert.Equal(1f, Input.GetAxis(Input.Vertical));
+        Assert.Equal(1f, world.input.GetStickAxis(Input.Vertical));
 
         world.input.TouchMove(1, new Vector2(150, 100));
         world.input.TouchUp(2);
@@ -240,7 +240,7 @@ public class PointerTests : IDisposable
         world.input.TouchUp(1);
         Frame();
         Assert.Equal(Vector2.Zero, stick.handleOffset);
-        Assert.Equal(0f, Input.GetAxis(Input.Horizontal));
+        Assert.Equal(0f, world.input.GetStickAxis(Input.Horizontal));
         Assert.Equal(-1, stick.pointerId);
     }
 }

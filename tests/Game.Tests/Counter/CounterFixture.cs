@@ -16,7 +16,7 @@ internal sealed class CounterFixture : IDisposable
 {
     public const double Frame = 1 / 30.0;
 
-    public readonly World world = new();
+    public readonly World world = GameSetup.CreateWorld(seed: 0);
     public readonly List<(int amount, float suckTimer)> payments = new();
     public readonly GameObject player;
     public readonly Text paycheckText;
@@ -24,8 +24,6 @@ internal sealed class CounterFixture : IDisposable
 
     public CounterFixture()
     {
-        GameManager.Instance = null;
-        MoneyManager.Instance = null;
         world.BeginBuild();
         RunTemplates.AddManagers(world);
         world.Instantiate(HudTemplates.Hud);

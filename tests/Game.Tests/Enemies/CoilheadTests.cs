@@ -64,7 +64,7 @@ public class CoilheadTests
     {
         using var f = new EnemyFixture(EnemyTemplates.Coilhead);
         f.PlacePlayer(new Vector3(0, 0, 6));
-        var other = EnemyFixture.Wall(f.world.FindByName("Level")!, new Vector3(0, 1.2f, -3), new Vector3(1.5f, 6, 0.6f), Layers.Enemy);
+        var other = EnemyFixture.Wall(f.world.FindByName("Level")!, new Vector3(0, 1.2f, -3), new Vector3(1.5f, 6, 0.6f), GameLayers.Enemy);
         f.Run(3);
         Assert.Equal(State.Waiting, Ai(f).currentState);
 

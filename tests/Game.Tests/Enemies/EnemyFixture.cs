@@ -20,10 +20,6 @@ internal sealed class EnemyFixture : IDisposable
 
     public EnemyFixture(Template enemyTemplate, bool realPlayer = false, Vector3? playerStart = null, Action<GameObject>? geometry = null)
     {
-        GameManager.Instance = null;
-        MoneyManager.Instance = null;
-        PanelInput.Horizontal = 0;
-        PanelInput.Vertical = 0;
         world.BeginBuild();
         RunTemplates.AddManagers(world);
         var level = new GameObject(world, "Level");
@@ -35,7 +31,7 @@ internal sealed class EnemyFixture : IDisposable
         if (realPlayer) player = PlayerTemplate.Spawn(world, playerStart ?? new Vector3(0, 0, -6), Quaternion.Identity);
         else
         {
-            player = new GameObject(world, "Player") { tag = Tags.Player, layer = Layers.Player };
+            player = new GameObject(world, "Player") { tag = GameTags.Player, layer = GameLayers.Player };
             player.transform.SetPositionAndRotation(playerStart ?? new Vector3(0, 0, -15), MathUtil.AngleAxis(180, Vector3.UnitY));
             var capsule = player.AddComponent<CapsuleCollider>();
             capsule.radius = PlayerTemplate.CapsuleRadius;
@@ -73,10 +69,5 @@ internal sealed class EnemyFixture : IDisposable
 
     public void RunSeconds(double seconds) => Run((int)Math.Round(seconds / Frame));
 
-    public void Dispose()
-    {
-        PanelInput.Horizontal = 0;
-        PanelInput.Vertical = 0;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 }

@@ -22,7 +22,7 @@ public class AimTests
     }
 
     [Theory]
-    [InlineData(Layers.Player)]
+    [InlineData(GameLayers.Player)]
     [InlineData(Layers.IgnoreRaycast)]
     public void The_aim_looks_through_the_player_and_ignore_raycast_layers(int layer)
     {

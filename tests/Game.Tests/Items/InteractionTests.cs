@@ -16,7 +16,7 @@ public class InteractionTests
         var interactable = f.InteractableAhead(1.5f, isLongNeeded: false);
         f.Run(1);
         Assert.True(f.Shown(Interact));
-        Assert.Equal(Tags.InteractableItem, interactable.gameObject.tag);
+        Assert.Equal(GameTags.InteractableItem, interactable.gameObject.tag);
 
         f.Hold(Key.E, 10);
         Assert.Equal(1, interactable.uses);
@@ -117,7 +117,7 @@ public class InteractionTests
         f.InteractableAhead(1.5f, isLongNeeded: true);
         f.Block(1.5f, yawDegrees: 90);
         var bare = f.Block(1.5f, yawDegrees: 180, name: "Tagged");
-        bare.tag = Tags.InteractableItem;
+        bare.tag = GameTags.InteractableItem;
         var pickup = f.pickup;
         f.Run(1);
 

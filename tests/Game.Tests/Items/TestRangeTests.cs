@@ -57,7 +57,7 @@ public class TestRangeTests
         Assert.True(f.world.FindByName(ItemRecords.BrassGear.displayName + " In Hand") is not null);
 
         f.Seconds(0.5);
-        var feet = f.world.FindWithTag(Tags.Player)!.transform.position;
+        var feet = f.world.FindWithTag(GameTags.Player)!.transform.position;
         f.Frames(1);
         var dropped = State(f);
         Assert.Equal(new[] { -1, -1, -1, -1 }, Slots(dropped));
@@ -78,6 +78,29 @@ public class TestRangeTests
         var state = State(f);
         Assert.Equal(new[] { ItemRecords.BrassGear.id, -1, -1, -1 }, Slots(state));
         Assert.Empty(ItemsWithId(state, ItemRecords.BrassGear.id));
+    }
+
+    sealed class MouseMotion(Vector2 perFrame) : IInputSource
+    {
+        public void Feed(InputState input, double unscaledTime) => input.AddMouseMotion(perFrame);
+    }
+
+    /// <summary>The window's captured mouse reaches the look through the look area like a drag: 20 pixels a frame for a
+    /// second is 600 pixels, two full turns of the 225-pixels-per-45-degrees drag.</summary>
+    [Fact]
+    public void Tab_captures_the_mouse_whose_motion_turns_the_view_and_whose_left_click_takes()
+    {
+        using var f = Range("0.5 key-press Tab\n");
+        f.Seconds(0.6);
+        Assert.True(f.world.input.pointerCaptured);
+        f.world.input.SetMouseButton(0, true);
+        f.Frames(2);
+        f.world.input.SetMouseButton(0, false);
+        Assert.Equal(new[] { ItemRecords.BrassGear.id, -1, -1, -1 }, Slots(State(f)));
+
+        f.world.input.sources.Add(new MouseMotion(new Vector2(20, 0)));
+        f.Seconds(1.0);
+        Assert.InRange(f.Find<FirstPersonLook>().velocity.X, 105f, 120f);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public static class EnemyTemplates
 
     public static readonly Template Coilhead = new(CoilheadName, root =>
     {
-        root.layer = Layers.Enemy;
+        root.layer = GameLayers.Enemy;
         var collider = root.AddComponent<CapsuleCollider>();
         collider.radius = 0.3f;
         collider.height = 2.4f;
@@ -65,7 +65,7 @@ public static class EnemyTemplates
 
     public static readonly Template Buba = new(BubaName, root =>
     {
-        root.layer = Layers.Enemy;
+        root.layer = GameLayers.Enemy;
         var collider = root.AddComponent<CapsuleCollider>();
         collider.radius = 0.55f;
         collider.height = 2f;
@@ -126,7 +126,7 @@ public static class EnemyTemplates
         var sphere = reach.AddComponent<SphereCollider>();
         sphere.radius = radius;
         sphere.isTrigger = true;
-        reach.AddComponent<TriggerEvent>().objectTag = Tags.Player;
+        reach.AddComponent<TriggerEvent>().objectTag = GameTags.Player;
     }
 
     // A mannequin on a long spring neck with a cracked porcelain head that grins.

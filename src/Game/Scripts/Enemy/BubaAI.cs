@@ -37,7 +37,7 @@ public sealed class BubaAI : Behaviour
     {
         agent = GetComponent<NavMeshAgent>()!;
         anim = GetComponent<Animator>()!;
-        player = GameObject.FindWithTag(Tags.Player)!;
+        player = GameObject.FindWithTag(GameTags.Player)!;
         currentState = EnemyState.Idle;
         isAttacking = false;
         startPosition = transform.position;
@@ -86,7 +86,7 @@ public sealed class BubaAI : Behaviour
         var direction = to - from;
         float length = direction.Length();
         direction = length > 0.00001f ? direction / length : Vector3.Zero;
-        return Physics.Raycast(from, direction, out var hit, detectionRange) && hit.collider.gameObject.CompareTag(Tags.Player);
+        return Physics.Raycast(from, direction, out var hit, detectionRange) && hit.collider.gameObject.CompareTag(GameTags.Player);
     }
 
     void LookAtPlayer()

@@ -39,7 +39,7 @@ public sealed class CoilheadAI : Behaviour
     {
         agent = GetComponent<NavMeshAgent>()!;
         anim = GetComponent<Animator>()!;
-        player = GameObject.FindWithTag(Tags.Player)!;
+        player = GameObject.FindWithTag(GameTags.Player)!;
         currentState = EnemyState.Waiting;
         isChasing = false;
         isSoundPlayed = false;
@@ -105,7 +105,7 @@ public sealed class CoilheadAI : Behaviour
             anim.speed = 0;
             if (!(angle < WakeAngleDegrees)) return;
             if (Physics.Raycast(enemyPosition, playerPosition - enemyPosition, out var hit, SightRayLength)
-                && hit.collider.gameObject.CompareTag(Tags.Player))
+                && hit.collider.gameObject.CompareTag(GameTags.Player))
                 currentState = EnemyState.Stopped;
             return;
         }
@@ -118,7 +118,7 @@ public sealed class CoilheadAI : Behaviour
         var origin = enemyPosition + 0.5f * transform.forward + 3f * Vector3.UnitY;
         var aim = playerPosition + Vector3.UnitY;
         bool seen = Physics.Raycast(origin, aim - origin, out var raised, SightRayLength, notEnemyMask)
-            && raised.collider.gameObject.CompareTag(Tags.Player);
+            && raised.collider.gameObject.CompareTag(GameTags.Player);
         currentState = seen ? EnemyState.Stopped : EnemyState.Attack;
     }
 

@@ -7,7 +7,7 @@ namespace Game;
 /// across loads, so items not taken stay; a load of any scene but "Level 1" or "Map 1" throws it away.</summary>
 public sealed class ItemSpawner : Behaviour
 {
-    public static ItemSpawner? Instance;
+    public static ItemSpawner? Instance => KeptInstance.Get<ItemSpawner>();
 
     public List<Template> spawnableItems = new();
     public float spawnChance = 60f;
@@ -15,13 +15,7 @@ public sealed class ItemSpawner : Behaviour
 
     protected override void Start()
     {
-        if (Instance.IsAlive())
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!KeptInstance.Claim(this)) return;
         SceneManager.sceneLoaded += OnLevelChanged;
 
         for (int i = 0; i < transform.childCount; i++) spawnPoints.Add(transform.GetChild(i));

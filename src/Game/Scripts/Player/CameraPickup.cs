@@ -9,7 +9,7 @@ namespace Game;
 public sealed class CameraPickup : Behaviour
 {
     const float LingerSeconds = 0.2f;
-    static readonly int AimMask = ~((1 << Layers.Player) | (1 << Layers.IgnoreRaycast));
+    static readonly int AimMask = ~((1 << GameLayers.Player) | (1 << Layers.IgnoreRaycast));
 
     public float pickupDistance = 2.5f;
     public PickupItem? pickupItemSelected;
@@ -69,7 +69,7 @@ public sealed class CameraPickup : Behaviour
                     pickupItemSelected = item;
                     item.SelectObject();
                 }
-                if (pickupButtonPressed || Input.GetKeyDown(Key.E))
+                if (pickupButtonPressed || Input.GetButtonDown(GameActions.Interact))
                 {
                     if (inventory.AddItem(item.itemProperties)) GameObject.Destroy(item.gameObject);
                     pickupButtonPressed = false;
@@ -80,7 +80,7 @@ public sealed class CameraPickup : Behaviour
                 isPickupObjectVisible = false;
             }
 
-            if (hitObject.CompareTag(Tags.InteractableItem))
+            if (hitObject.CompareTag(GameTags.InteractableItem))
             {
                 var interactable = hitObject.GetComponent<InteractibleObject>();
                 if (interactable is not null)
@@ -88,7 +88,7 @@ public sealed class CameraPickup : Behaviour
                     isInteractableObjectVisible = true;
                     interactableVisibleTime = LingerSeconds;
                     if (interactable.isLongNeeded) LongPress(interactable);
-                    else if (pickupButtonPressed || Input.GetKeyDown(Key.E))
+                    else if (pickupButtonPressed || Input.GetButtonDown(GameActions.Interact))
                     {
                         interactable.Interact();
                         pickupButtonPressed = false;
@@ -116,7 +116,7 @@ public sealed class CameraPickup : Behaviour
             pickupButtonPressed = false;
         }
 
-        if (isLongInteracted && !isInteractButtonPressed && !Input.GetKey(Key.E)) isLongInteracted = false;
+        if (isLongInteracted && !isInteractButtonPressed && !Input.GetButton(GameActions.Interact)) isLongInteracted = false;
 
         Linger(isPickupObjectVisible, ref pickupVisibleTime, pickupButton);
         Linger(isInteractableObjectVisible, ref interactableVisibleTime, interactableButton);
@@ -125,7 +125,7 @@ public sealed class CameraPickup : Behaviour
     void LongPress(InteractibleObject interactable)
     {
         if (isInteractButtonPressed) pressFedHold = true;
-        if (!isInteractButtonPressed && !Input.GetKey(Key.E))
+        if (!isInteractButtonPressed && !Input.GetButton(GameActions.Interact))
         {
             ResetFill();
         }

@@ -8,31 +8,30 @@ public sealed class PlayerSceneChanger : Behaviour
 {
     const float ShipToFinishDelaySeconds = 0.5f;
 
-    public static PlayerSceneChanger? Instance;
+    public static PlayerSceneChanger? Instance => KeptInstance.Get<PlayerSceneChanger>();
 
     string lastScene = "";
 
     protected override void Start()
     {
         lastScene = SceneManager.GetActiveScene().name;
-        if (KeptInstance.IsTakenByOther(Instance, this))
+        if (KeptInstance.IsTakenByOther(this))
         {
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        KeptInstance.Keep(this);
         Log.Info("New Instance: PlayerSceneChanger");
         SceneManager.activeSceneChanged += OnSceneChangeListener;
-        DontDestroyOnLoad(gameObject);
     }
 
     protected override void OnDestroy() => SceneManager.activeSceneChanged -= OnSceneChangeListener;
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.T)) SceneManager.LoadScene(SceneNames.TheCompany);
-        else if (Input.GetKeyDown(Key.Y)) SceneManager.LoadScene(SceneNames.Level1);
-        else if (Input.GetKeyDown(Key.R)) SceneManager.LoadScene(SceneNames.Map1);
+        if (Input.GetButtonDown(GameActions.LoadTheCompany)) SceneManager.LoadScene(SceneNames.TheCompany);
+        else if (Input.GetButtonDown(GameActions.LoadLevel1)) SceneManager.LoadScene(SceneNames.Level1);
+        else if (Input.GetButtonDown(GameActions.LoadMap1)) SceneManager.LoadScene(SceneNames.Map1);
     }
 
     void OnSceneChangeListener(Scene fromScene, Scene toScene)
@@ -49,6 +48,6 @@ public sealed class PlayerSceneChanger : Behaviour
     System.Collections.IEnumerator ShipToFinishPosition()
     {
         yield return Wait.Seconds(ShipToFinishDelaySeconds);
-        GameObject.FindWithTag(Tags.Ship)!.GetComponent<ShipPositionController>()!.ShipToInFinalPosition();
+        GameObject.FindWithTag(GameTags.Ship)!.GetComponent<ShipPositionController>()!.ShipToInFinalPosition();
     }
 }

@@ -14,7 +14,7 @@ public sealed class ShipPlayerTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag(Tags.Player)) return;
+        if (!other.gameObject.CompareTag(GameTags.Player)) return;
         canParent = true;
         isParentingDone = false;
         player = other.gameObject;
@@ -22,7 +22,7 @@ public sealed class ShipPlayerTrigger : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.gameObject.CompareTag(Tags.Player)) return;
+        if (!other.gameObject.CompareTag(GameTags.Player)) return;
         canParent = false;
         isParentingDone = false;
         player = other.gameObject;

@@ -7,7 +7,7 @@ public sealed class WindFollowShip : Behaviour
 {
     public Transform? ship;
 
-    protected override void Start() => ship = GameObject.FindWithTag(Tags.Ship)?.transform;
+    protected override void Start() => ship = GameObject.FindWithTag(GameTags.Ship)?.transform;
 
     protected override void Update()
     {

@@ -10,7 +10,7 @@ internal sealed class PlayerSection : IStateSection
 
     public void Write(World world, Utf8JsonWriter json)
     {
-        var player = GameObject.FindWithTag(Tags.Player);
+        var player = GameObject.FindWithTag(GameTags.Player);
         var movement = player?.GetComponent<FirstPersonMovement>();
         if (player is null || movement is null)
         {
@@ -34,6 +34,8 @@ internal sealed class PlayerSection : IStateSection
         json.WriteNumber("fov", Math.Round(camera?.fieldOfView ?? 0, 3));
         json.WriteBoolean("flashlightOn", flashlight?.isTurnedOn ?? false);
         json.WriteNumber("viewHeight", Math.Round(look?.transform.localPosition.Y ?? 0, 3));
+        if (player.transform.parent is { } parent) json.WriteString("parent", parent.gameObject.name);
+        else json.WriteNull("parent");
         json.WriteEndObject();
     }
 }
