@@ -14,6 +14,9 @@ public sealed record RunOptions
     public string? screenshot { get; init; }
     public (int width, int height)? size { get; init; }
     public string? statsOut { get; init; }
+    public string? configUrl { get; init; }
+    public string? probeUrl { get; init; }
+    public bool offline { get; init; }
     public bool help { get; init; }
 }
 
@@ -31,6 +34,9 @@ public static class CommandLine
           --screenshot FILE    at exit save what the window shows as PNG
           --size WxH           window size (default 1280x720; the headless screen is 1920x1080)
           --stats FILE         frame-time and allocation statistics as JSON
+          --config-url URL     fetch the remote configuration from URL (http or https)
+          --probe-url URL      probe the connection at URL every 3 s (http or https)
+          --offline            no online service: no fetch, no probe, no advertisement
           --help               show this text
         """;
 
@@ -58,6 +64,9 @@ public static class CommandLine
                 "--screenshot" => options with { screenshot = Value() },
                 "--size" => options with { size = Size(Value()) },
                 "--stats" => options with { statsOut = Value() },
+                "--config-url" => options with { configUrl = WebAddress(arg, Value()) },
+                "--probe-url" => options with { probeUrl = WebAddress(arg, Value()) },
+                "--offline" => options with { offline = true },
                 "--help" or "-h" => options with { help = true },
                 _ => throw new CommandLineException($"Unknown option '{arg}'."),
             };
@@ -74,6 +83,11 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
             ? value
             : throw new CommandLineException($"{option} takes a whole number, not '{text}'.");
+
+    static string WebAddress(string option, string text) =>
+        Engine.ApplicationState.WebLink(text) is not null
+            ? text
+            : throw new CommandLineException($"{option} takes an http or https address, not '{text}'.");
 
     static (int, int) Size(string text)
     {

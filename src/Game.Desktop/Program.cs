@@ -35,7 +35,16 @@ public static class Program
             return ExitOk;
         }
 
+        var fileSettings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), errors.WriteLine);
+        var settings = OnlineServiceChoice.Effective(fileSettings, options);
+        return Run(options, settings, output, errors);
+    }
+
+    static int Run(RunOptions options, GameSettings settings, TextWriter output, TextWriter errors)
+    {
         using var world = GameSetup.CreateWorld(options.seed);
+        world.application.version = settings.version;
+        using var client = OnlineServiceChoice.Install(settings, options);
         world.errorPolicy = BehaviourErrorPolicy.LogAndContinue;
         world.log.AddSink(new TextWriterLogSink(output, errors));
 
@@ -73,7 +82,8 @@ public static class Program
         RunStats stats;
         if (options.headless)
         {
-            var host = new HeadlessHost(world);
+            // Network answers take real time: a headless run that waits for them keeps the window's pace.
+            var host = new HeadlessHost(world) { pacedToRealTime = OnlineServiceChoice.UsesNetwork(settings) };
             world.LoadSceneNow(scene);
             host.Run(options.frames ?? DefaultHeadlessFrames);
             stats = host.stats;
@@ -81,11 +91,11 @@ public static class Program
         else
         {
             var size = options.size ?? (1280, 720);
-            var settings = new WindowSettings { title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, width = size.width, height = size.height, frames = options.frames, screenshotPath = options.screenshot };
+            var windowSettings = new WindowSettings { title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, width = size.width, height = size.height, frames = options.frames, screenshotPath = options.screenshot };
             WindowHost window;
             try
             {
-                window = new WindowHost(world, settings);
+                window = new WindowHost(world, windowSettings);
             }
             catch (WindowUnavailableException e)
             {
@@ -94,6 +104,7 @@ public static class Program
             }
             using (window)
             {
+                world.application.linkOpener = SystemLinkOpener.Open;
                 world.LoadSceneNow(scene);
                 window.Run();
                 stats = window.stats;

@@ -12,7 +12,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
     public void KeySentThroughTheXServerReachesTheGame()
     {
         using var files = new TestFiles();
-        var run = RunFocused(["--scene", "Map 1", "--frames", "120", "--state-out", files["state.json"]], () =>
+        var run = RunFocused(["--scene", "Map 1", "--frames", GameRun.Frames(4), "--state-out", files["state.json"]], () =>
         {
             Xdotool("keydown", "u");
             Thread.Sleep(200);
@@ -29,7 +29,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
     public void HeldKeyThroughTheXServerWalksThePlayer()
     {
         using var files = new TestFiles();
-        var run = RunFocused(["--scene", "Map 1", "--frames", "150", "--state-out", files["state.json"]], () =>
+        var run = RunFocused(["--scene", "Map 1", "--frames", GameRun.Frames(5), "--state-out", files["state.json"]], () =>
         {
             Xdotool("keydown", "w");
             Thread.Sleep(1500);
@@ -48,7 +48,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
     public void ClickingTakeWithTheMouseTakesTheAimedItem()
     {
         using var files = new TestFiles();
-        var run = RunFocused(["--scene", "Test Range", "--frames", "120", "--state-out", files["state.json"]], () =>
+        var run = RunFocused(["--scene", "Test Range", "--frames", GameRun.Frames(4), "--state-out", files["state.json"]], () =>
         {
             Thread.Sleep(500);
             // TAKE sits at (1500, 300) of the 1920 x 1080 layout, from the bottom left: (1000, 520) from the top left at 1280 x 720.
@@ -100,8 +100,8 @@ public sealed class WindowInputTests(VirtualDisplay display)
     {
         using var files = new TestFiles();
         // JUMP sits at (1730, 170) of the 1920 x 1080 layout: (1153, 607) from the top left at 1280 x 720.
-        var atRest = RunFocused(["--scene", "Test Range", "--frames", "60", "--screenshot", files["rest.png"]], () => { });
-        var held = RunFocused(["--scene", "Test Range", "--frames", "60", "--screenshot", files["held.png"]], () =>
+        var atRest = RunFocused(["--scene", "Test Range", "--frames", GameRun.Frames(2), "--screenshot", files["rest.png"]], () => { });
+        var held = RunFocused(["--scene", "Test Range", "--frames", GameRun.Frames(2), "--screenshot", files["held.png"]], () =>
         {
             Xdotool("search", "--name", GameSetup.Title, "mousemove", "--window", "%1", "1153", "607");
             Xdotool("mousedown", "1");

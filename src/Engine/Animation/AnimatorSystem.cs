@@ -5,7 +5,7 @@ namespace Engine.Animation;
 public sealed class AnimatorSystem
 {
     readonly List<Animator> animators = new();
-    readonly List<(Animator animator, Action callback)> pendingEvents = new();
+    readonly List<(Animator animator, Action callback)> pendingEvents = new(16);
 
     internal void Add(Animator animator) => animators.Add(animator);
     internal void Remove(Animator animator) => animators.Remove(animator);

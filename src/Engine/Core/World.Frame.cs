@@ -10,10 +10,26 @@ public sealed partial class World
     /// <summary>The most fixed steps one frame may run; a longer stall drops the rest of its time (the window sets this low).</summary>
     public int maxFixedStepsPerFrame = int.MaxValue;
 
+    readonly Action<Exception> logPostedError;
+
     /// <summary>Runs one whole frame that lasted <paramref name="unscaledDeltaSeconds"/> of real time.</summary>
     public void RunFrame(double unscaledDeltaSeconds)
     {
         MakeCurrent();
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(mainThread);
+        try
+        {
+            RunFrameSteps(unscaledDeltaSeconds);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    void RunFrameSteps(double unscaledDeltaSeconds)
+    {
         clock.BeginFrame(unscaledDeltaSeconds);
         input.BeginFrame(clock.unscaledTimeAsDouble);
 
@@ -21,6 +37,7 @@ public sealed partial class World
         RunFixedSteps();
         eventSystem.Process();
         RunPhase(updaters, callUpdate);
+        mainThread.RunPending(postedErrorHandler);
         sequences.ResumeDue();
         RunPhase(lateUpdaters, callLateUpdate);
         animators.Evaluate(this, clock.deltaTime);
@@ -31,6 +48,8 @@ public sealed partial class World
         PerformRequestedSceneLoad();
         clock.EndFrame();
     }
+
+    Action<Exception>? postedErrorHandler => errorPolicy == BehaviourErrorPolicy.LogAndContinue ? logPostedError : null;
 
     void RunStarts()
     {

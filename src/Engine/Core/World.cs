@@ -28,6 +28,8 @@ public sealed partial class World : IDisposable
     public readonly Navigation.NavigationMesh navigation;
     public readonly TagRegistry tags = new();
     public readonly LayerRegistry layers = new();
+    /// <summary>Where other threads hand work to this world; it is also the synchronization context of its frames.</summary>
+    public readonly MainThreadQueue mainThread = new();
     public GameRandomSource random = new(0);
 
     /// <summary>Whether an exception thrown by a behaviour is rethrown (tests) or logged while the frame goes on (the game).</summary>
@@ -45,6 +47,7 @@ public sealed partial class World : IDisposable
         eventSystem = new EventSystem(this);
         screens = new ScreenRegistry(this);
         navigation = new Navigation.NavigationMesh(this);
+        logPostedError = e => log.Error($"Posted work: {e.GetType().Name}: {e.Message}");
         current = this;
     }
 

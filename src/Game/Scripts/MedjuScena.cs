@@ -26,6 +26,7 @@ internal static class IntervalScene
         var ship = GameObject.FindWithTag(GameTags.Ship);
         if (ship is not null) GameObject.Destroy(ship);
         yield return Wait.Seconds(waitSeconds);
+        if (AdsScript.Instance.IsAlive()) AdsScript.Instance!.ShowInterstitial();
         SceneManager.LoadScene(SceneNames.Map1);
     }
 }

@@ -59,5 +59,6 @@ public static class IntervalScenes
         var days = Label(canvasObject, DaysName, "", 64, Amber, new Vector2(0, 0.28f), new Vector2(1, 0.38f), bold: true);
         root.AddComponent<DaysLeftLine>().line = days;
         Label(canvasObject, "IntervalFooter", "The ship is being readied for the next day...", 28, new Vector4(Ash.X, Ash.Y, Ash.Z, 0.6f), new Vector2(0, 0.08f), new Vector2(1, 0.14f));
+        LabelTemplates.AddVersion(canvasObject, new Vector2(40, -40));
     });
 }

@@ -15,6 +15,7 @@ public static class Map1Scene
     public static void Build(World world)
     {
         PlayableScene.Open(world, Environment);
+        world.Instantiate(OnlineServiceTemplates.OnlineServices);
         world.Instantiate(Map1Terrain.Terrain);
 
         var wiring = new GameObject(world, "SceneWiring");

@@ -39,10 +39,11 @@ public static class RunTemplates
         volume.profile.Add(new Vignette { intensity = 0f, smoothness = vignetteSmoothness });
     });
 
-    /// <summary>Both kept managers, as each scene brings its copies of them.</summary>
+    /// <summary>The kept managers and the advertising object, as each scene brings its copies of them.</summary>
     public static void AddManagers(World world)
     {
         world.Instantiate(GameManagerObject);
         world.Instantiate(MoneyManagerObject);
+        world.Instantiate(OnlineServiceTemplates.Ads);
     }
 }
