@@ -12,16 +12,17 @@ namespace Game.Content;
 /// <summary>The facility's two enemies with their bodies, animators and sounds, and the kill cameras that show them when
 /// they reach the player. Each enemy's pivot is held a little above the floor (its agent's base offset): high enough that
 /// its sight ray toward the player's feet meets the player before the floor, low enough that the kill and strike
-/// distances between pivots can be reached.</summary>
+/// distances between pivots can be reached. Coilhead's raised sight ray starts 3 units above its pivot, inside the
+/// facility's ceiling slab, which a ray does not hit from within.</summary>
 public static class EnemyTemplates
 {
     public const string CoilheadName = "Coilhead";
     public const string BubaName = "Buba";
     public const string KillCameraPointName = "KillCameraPoint";
-    public const float CoilheadPivotHeight = 0.6f;
+    public const float CoilheadPivotHeight = 0.5f;
     public const float BubaPivotHeight = 0.9f;
-    /// <summary>The reach volume's radius: the player's capsule touches it only within the kill distance of the pivots.</summary>
-    const float CoilheadReachRadius = 0.4f;
+    /// <summary>The reach volume's radius: the player's capsule touches it just before the pivots come within the kill distance.</summary>
+    const float CoilheadReachRadius = 0.47f;
     const float BubaReachRadius = 1.3f;
 
     static readonly Material Porcelain = new("Coilhead Porcelain", new Vector4(0.86f, 0.84f, 0.78f, 1)) { texture = ProceduralTexture.Noise, textureScale = 3f };
