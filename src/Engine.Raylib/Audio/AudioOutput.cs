@@ -14,9 +14,9 @@ namespace Engine.Raylib;
 internal sealed class AudioOutput : IFrameAudio, IDisposable
 {
     readonly SceneRenderer listener;
-    readonly Dictionary<AudioClip, Sound> clipSounds = new();
-    readonly Dictionary<AudioSource, AudioVoice> voiceOf = new();
-    readonly List<AudioVoice> voices = new();
+    readonly Dictionary<AudioClip, Sound> clipSounds = new(64);
+    readonly Dictionary<AudioSource, AudioVoice> voiceOf = new(128);
+    readonly List<AudioVoice> voices = new(128);
 
     public bool isAvailable { get; }
 

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     readonly UiRenderer ui;
     readonly Logger log;
     readonly HashSet<MeshRenderer> reportedWithoutMaterial = new();
+    readonly List<Light> activeLights = new(32);
     bool saidFallback;
     string lastSceneName = "";
 
@@ -89,8 +90,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         lit.BeginLights();
         var lights = rendering.lights;
+        activeLights.Clear();
         for (int i = 0; i < lights.count; i++)
-            if (lights[i].isActiveAndEnabled) lit.AddLight(lights[i]);
+            if (lights[i].isActiveAndEnabled) activeLights.Add(lights[i]);
+        SortLightsByReach(activeLights, viewPosition);
+        for (int i = 0; i < activeLights.Count; i++) lit.AddLight(activeLights[i]);
         var ambient = environment?.ambientColor ?? new Vector3(0.3f);
         var fogColor = environment?.fogColor ?? Vector3.Zero;
         lit.SetFrame(viewPosition, ambient, fogColor, environment?.fogDensity ?? 0f);
@@ -113,6 +117,27 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }
+
+    /// <summary>Orders the lights so the shader's few slots go to those that reach nearest the view: directional lights
+    /// first, then by how far the view is outside each light's range. Insertion sort: stable and allocation-free.</summary>
+    static void SortLightsByReach(List<Light> lights, Vector3 view)
+    {
+        for (int i = 1; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            float key = Reach(light, view);
+            int j = i - 1;
+            while (j >= 0 && Reach(lights[j], view) > key)
+            {
+                lights[j + 1] = lights[j];
+                j--;
+            }
+            lights[j + 1] = light;
+        }
+    }
+
+    static float Reach(Light light, Vector3 view) =>
+        light.type == LightType.Directional ? float.MinValue : Vector3.Distance(light.transform.position, view) - light.range;
 
     unsafe void DrawBatches()
     {

@@ -9,10 +9,10 @@ public sealed partial class PhysicsWorld
 {
     readonly List<Collider> triggers = new();
     readonly List<IDynamicTreeProxy> overlapCandidates = new();
-    readonly List<TriggerPair> exits = new();
-    readonly List<TriggerPair> enters = new();
-    HashSet<TriggerPair> overlapping = new();
-    HashSet<TriggerPair> overlappingBefore = new();
+    readonly List<TriggerPair> exits = new(64);
+    readonly List<TriggerPair> enters = new(64);
+    HashSet<TriggerPair> overlapping = new(256);
+    HashSet<TriggerPair> overlappingBefore = new(256);
     Collider? deliveredOther;
     Action<Component>? callEnter;
     Action<Component>? callExit;
