@@ -85,11 +85,13 @@ public static class Program
         var preferences = preferencesPath is null ? new Preferences() : PreferencesFile.Load(preferencesPath, world.log);
         var shell = ShellSetup.Install(world, preferences, preferencesPath, showControlsAtStart: !repeatable && !preferences.controlsHelpSeen);
 
-        RunStats stats;
+        bool keepStats = options.statsOut is not null;
+        RunStats? stats;
         if (options.headless)
         {
             // Network answers take real time: a headless run that waits for them keeps the window's pace.
             var host = new HeadlessHost(world) { pacedToRealTime = OnlineServiceChoice.UsesNetwork(settings) };
+            if (keepStats) host.KeepStats();
             world.LoadSceneNow(scene);
             host.Run(options.frames ?? DefaultHeadlessFrames);
             stats = host.stats;
@@ -111,6 +113,7 @@ public static class Program
             using (window)
             {
                 world.application.linkOpener = SystemLinkOpener.Open;
+                if (keepStats) window.KeepStats();
                 world.LoadSceneNow(scene);
                 window.Run();
                 stats = window.stats;
@@ -124,12 +127,12 @@ public static class Program
         return WriteOutputs(world, stats, options, errors);
     }
 
-    static int WriteOutputs(World world, RunStats stats, RunOptions options, TextWriter errors)
+    static int WriteOutputs(World world, RunStats? stats, RunOptions options, TextWriter errors)
     {
         try
         {
             if (options.stateOut is not null) RunStateWriter.Write(world, options.stateOut);
-            if (options.statsOut is not null) stats.Write(options.statsOut);
+            if (options.statsOut is not null) stats?.Write(options.statsOut);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Hosting;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -23,7 +22,7 @@ public sealed class WindowHost : IDisposable
     readonly AudioOutput audio;
     readonly WindowInputSource input;
     readonly FramePacer pacer = new();
-    public readonly RunStats stats = new();
+    readonly FrameRunner runner;
     bool disposed;
     bool shownFullscreen;
     float appliedVolume = 1f;
@@ -43,14 +42,21 @@ public sealed class WindowHost : IDisposable
         SetTargetFPS(0);
 
         renderer = new SceneRenderer(world.log);
-        audio = new AudioOutput(world.log);
+        audio = new AudioOutput(world.log, renderer);
         input = new WindowInputSource();
+        runner = new FrameRunner(world);
         world.renderer = renderer;
+        world.audio = audio;
         world.maxFixedStepsPerFrame = MaxFixedStepsPerFrame;
         world.input.sources.Insert(0, input);
     }
 
     public bool audioAvailable => audio.isAvailable;
+
+    /// <summary>The statistics of the frames run since <see cref="KeepStats"/>, or null when none were asked for.</summary>
+    public RunStats? stats => runner.stats;
+
+    public RunStats KeepStats() => runner.KeepStats();
 
     /// <summary>Runs until the window is closed or the settings' frame count is reached; saves the screenshot if asked.</summary>
     public void Run()
@@ -62,7 +68,8 @@ public sealed class WindowHost : IDisposable
         {
             bool last = settings.frames is { } n && frame == n - 1;
             if (last && settings.screenshotPath is not null) renderer.screenshotPath = settings.screenshotPath;
-            RunOneFrame(delta, measured: !last || settings.screenshotPath is null);
+            // Writing the screenshot's PNG is no part of a frame's cost.
+            runner.RunFrame(delta, measured: !last || settings.screenshotPath is null);
             if (settings.fullscreenAction is { } fullscreen && world.input.actions[fullscreen].wasPressedThisFrame)
                 world.application.fullscreen = !world.application.fullscreen;
             ApplyApplicationSettings();
@@ -101,24 +108,12 @@ public sealed class WindowHost : IDisposable
         ToggleBorderlessWindowed();
     }
 
-    /// <param name="measured">False for the frame that saves the screenshot: writing a PNG is no part of a frame's cost.</param>
-    void RunOneFrame(double delta, bool measured)
-    {
-        double time = world.clock.unscaledTimeAsDouble;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long started = Stopwatch.GetTimestamp();
-        world.RunFrame(delta);
-        audio.Update(renderer.contents.audioSources, renderer.viewPosition, renderer.viewRotation);
-        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        if (measured) stats.Record(time, ms, GC.GetAllocatedBytesForCurrentThread() - before, renderer.lastRenderMilliseconds);
-        else stats.CountUnmeasured();
-    }
-
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         world.renderer = null;
+        world.audio = null;
         world.input.sources.Remove(input);
         audio.Dispose();
         renderer.Dispose();

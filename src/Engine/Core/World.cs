@@ -23,6 +23,7 @@ public sealed partial class World : IDisposable
     public readonly EventSystem eventSystem;
     public readonly CanvasList canvases = new();
     public readonly ScreenRegistry screens;
+    public readonly Animation.AnimatorSystem animators = new();
     public readonly Animation.RigSolver rigs = new();
     public readonly Navigation.NavigationMesh navigation;
     public readonly TagRegistry tags = new();
@@ -36,6 +37,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Draws the frame between the late updates and the end of the frame; the window host sets it.</summary>
     public IFrameRenderer? renderer;
+
+    /// <summary>Plays the frame's sound after it is drawn; the window host sets it.</summary>
+    public IFrameAudio? audio;
 
     public bool isDisposed { get; private set; }
 

@@ -9,7 +9,8 @@ using Engine.UI;
 namespace Game.Content;
 
 /// <summary>The first-person player: a physics body with its capsule, walking, jumping and crouching on the root; the
-/// ground check at the feet; the view with the look, the camera and zoom; the hands rig and the flashlight.</summary>
+/// ground check at the feet; the view with the look, the camera and zoom; the hands rig and the flashlight; the movement
+/// sounds and the animated body.</summary>
 public static class PlayerTemplate
 {
     public const float CapsuleRadius = 0.4f;
@@ -40,6 +41,7 @@ public static class PlayerTemplate
         capsule.height = CapsuleHeight;
         capsule.center = new Vector3(0, CapsuleHeight / 2, 0);
 
+        root.AddComponent<PlayerSceneChanger>();
         var movement = root.AddComponent<FirstPersonMovement>();
         // Running is the stick's full push; the walking keys reach it with the run key (see GameActions).
         movement.canRun = false;
@@ -66,6 +68,8 @@ public static class PlayerTemplate
         var hands = AddHands(view, look);
         AddFlashlight(view);
         AddInventory(root, view, hands);
+        var footsteps = PlayerAudioTemplate.Add(root, groundCheck);
+        PlayerBodyTemplate.Add(root, groundCheck, footsteps);
         DrawOverWorld(hands.gameObject);
     });
 
@@ -105,14 +109,23 @@ public static class PlayerTemplate
         (pickup.fillCircleObject, pickup.fillCircle) = ControlPanelTemplates.FillCircleOf(panel);
     }
 
-    /// <summary>Puts the player into the world being built with its HUD and the control panel, all connected.</summary>
+    /// <summary>Puts the player into the world being built with its HUD and the control panel, all connected. Both ride on
+    /// the player, so they are kept and removed with it.</summary>
     public static GameObject Spawn(World world, Vector3 position, Quaternion rotation)
     {
-        var hud = world.Instantiate(PlayerHudTemplates.PlayerHud);
         var player = world.Instantiate(Player, position, rotation);
+        var hud = world.Instantiate(PlayerHudTemplates.PlayerHud, parent: player.transform);
         ConnectHud(player, hud);
-        var panel = world.Instantiate(ControlPanelTemplates.ControlPanel);
+        var panel = world.Instantiate(ControlPanelTemplates.ControlPanel, parent: player.transform);
         ConnectControlPanel(player, panel);
+        return player;
+    }
+
+    /// <summary><see cref="Spawn"/> with the quota HUD of a run (days, money, the days panels and the paycheck).</summary>
+    public static GameObject SpawnWithRunHud(World world, Vector3 position, Quaternion rotation)
+    {
+        var player = Spawn(world, position, rotation);
+        world.Instantiate(HudTemplates.Hud, parent: player.transform);
         return player;
     }
 
