@@ -13,7 +13,7 @@ public sealed class VirtualDisplay : IDisposable
         if (!Tools.Has("Xvfb")) return;
         for (int n = 70; n < 170; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (IsTaken(n)) continue;
             var start = new ProcessStartInfo("Xvfb", $":{n} -screen 0 1920x1080x24 -nolisten tcp -noreset")
             {
                 RedirectStandardError = true,
@@ -37,10 +37,34 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("Xvfb did not start on any display from :70 to :169.");
     }
 
+    /// <summary>A display is taken while its lock names a live server; a stale lock or socket is cleared by the next Xvfb.</summary>
+    static bool IsTaken(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) ? Directory.Exists($"/proc/{pid}") : true;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    static bool Terminate(int pid)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", $"-TERM {pid}") { RedirectStandardError = true });
+        if (kill is null) return false;
+        kill.WaitForExit(5000);
+        return kill.HasExited && kill.ExitCode == 0;
+    }
+
     public void Dispose()
     {
         if (server is null) return;
-        if (!server.HasExited)
+        // Killed outright, Xvfb leaves its lock and socket behind and later runs find the display taken.
+        if (!server.HasExited && (!Terminate(server.Id) || !server.WaitForExit(5000)))
         {
             server.Kill();
             server.WaitForExit(5000);

@@ -64,10 +64,20 @@ public static class Level1Scene
         Lamps(facility);
         world.Instantiate(Spawner);
         PlayableScene.BringPlayer(world, StartPosition, Quaternion.Identity);
+        Enemies(world);
         new GameObject(world, "SceneWiring").AddComponent<Level1PlayerFix>();
         var ambience = new GameObject(world, "Ambience");
         Sound(ambience, "FacilityDrone", Vector3.Zero, Sounds.FacilityDrone, 0.7f, loop: true, spatialBlend: 0f);
         PlayableScene.Spot(world, ExitFrontName, new Vector3(0, 0.02f, -2.45f), 180f);
+    }
+
+    /// <summary>Coilhead stands at the far end of the corridor, facing the lobby; Buba guards the first room on the right.</summary>
+    static void Enemies(World world)
+    {
+        var coilhead = world.Instantiate(EnemyTemplates.Coilhead, new Vector3(0, 0, 27f), MathUtil.AngleAxis(180, Vector3.UnitY));
+        EnemyTemplates.AddKillCamera(world, coilhead, lethalHealth: int.MaxValue);
+        var buba = world.Instantiate(EnemyTemplates.Buba, new Vector3(7f, 0, 12f), MathUtil.AngleAxis(-90, Vector3.UnitY));
+        EnemyTemplates.AddKillCamera(world, buba, lethalHealth: 1);
     }
 
     public static readonly Template Spawner = new("ItemSpawner", root =>

@@ -10,7 +10,8 @@ namespace Game.Content;
 /// above the ground keeper of "Map 1", so scrap put down on it is not taken for the map's.</summary>
 public static class TheCompanyScene
 {
-    public const string CounterAreaName = "CounterArea";
+    /// <summary>The counter's front edge, on the dock before the hangar's back wall.</summary>
+    public static readonly Vector3 CounterEdge = new(0, DockHeight, 22.6f);
     public const float DockHeight = 0.6f;
     static Vector3 Origin => Map1Terrain.Origin;
 
@@ -49,6 +50,7 @@ public static class TheCompanyScene
         route.destinationScene = SceneNames.Map1;
 
         world.Instantiate(TradingPost);
+        world.Instantiate(CounterTemplates.Counter, Origin + CounterEdge, Quaternion.Identity);
         PlayableScene.BringShipWithPlayer(world);
         world.Instantiate(Map1Scene.Wind);
         var ambience = new GameObject(world, "Ambience");
@@ -65,7 +67,7 @@ public static class TheCompanyScene
         Boundary(root);
         Dock(root);
         Hangar(root);
-        Counter(root);
+        BackWallSigns(root);
         Yard(root);
     });
 
@@ -114,26 +116,10 @@ public static class TheCompanyScene
     }
 
     /// <summary>The counter before the hatch; the selling machinery and the bell come to <see cref="CounterAreaName"/>.</summary>
-    static void Counter(GameObject root)
+    /// <summary>The price board beside the counter's hatch and the Company's warning panels on the back wall.</summary>
+    static void BackWallSigns(GameObject root)
     {
         float floor = DockHeight;
-        Block(root, "Counter", new Vector3(0, floor + 0.55f, 24), new Vector3(10, 1.1f, 1.4f), Quaternion.Identity, CounterBody);
-        Prop(root, "CounterTop", PrimitiveShape.Box, new Vector3(0, floor + 1.13f, 24), new Vector3(10.3f, 0.06f, 1.6f), Vector3.Zero, CounterTop);
-        Prop(root, "CounterHazard", PrimitiveShape.Box, new Vector3(0, floor + 0.01f, 22.6f), new Vector3(10, 0.02f, 0.6f), Vector3.Zero, Hazard);
-        Child(root, CounterAreaName, new Vector3(0, floor + 1.16f, 24));
-        Prop(root, "BellStand", PrimitiveShape.Cylinder, new Vector3(3.8f, floor + 1.2f, 23.7f), new Vector3(0.3f, 0.08f, 0.3f), Vector3.Zero, Steel);
-
-        Prop(root, "Hatch", PrimitiveShape.Box, new Vector3(0, floor + 2.6f, 29.98f), new Vector3(7, 3.4f, 0.05f), Vector3.Zero, Void);
-        Prop(root, "HatchFrame", PrimitiveShape.Box, new Vector3(0, floor + 4.45f, 29.9f), new Vector3(7.6f, 0.3f, 0.3f), Vector3.Zero, Hazard);
-        Prop(root, "HatchShutter", PrimitiveShape.Box, new Vector3(0, floor + 3.9f, 29.85f), new Vector3(7, 0.9f, 0.08f), Vector3.Zero, Corrugated);
-        Block(root, "Conveyor", new Vector3(0, floor + 0.9f, 27.3f), new Vector3(3, 0.3f, 5), Quaternion.Identity, Steel);
-        Prop(root, "ConveyorBelt", PrimitiveShape.Box, new Vector3(0, floor + 1.07f, 27.3f), new Vector3(2.6f, 0.04f, 5), Vector3.Zero, Belt);
-        var beacon = Child(root, "HatchBeacon", new Vector3(4.2f, floor + 4.9f, 29.6f));
-        Prop(beacon, "BeaconLens", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.35f, 0.4f, 0.35f), Vector3.Zero, RedGlow);
-        var turn = Child(beacon, "BeaconTurn", Vector3.Zero);
-        Lamp(turn, "BeaconLight", LightType.Spot, Vector3.Zero, new Vector3(1f, 0.12f, 0.05f), 2f, 18f, new Vector3(10, 0, 0), 35f);
-        turn.AddComponent<ObjectRotate>().speed = 160f;
-        // The price board beside the hatch and the Company's warning panels.
         Prop(root, "PriceBoard", PrimitiveShape.Box, new Vector3(-7.5f, floor + 3.4f, 29.95f), new Vector3(4.2f, 2.6f, 0.06f), Vector3.Zero, Steel);
         for (int row = 0; row < 5; row++)
         {
@@ -142,10 +128,6 @@ public static class TheCompanyScene
         }
         foreach (float x in new[] { 7f, 10.5f })
             Prop(root, "WarningPanel", PrimitiveShape.Box, new Vector3(x, floor + 3f, 29.95f), new Vector3(2.4f, 1.4f, 0.05f), Vector3.Zero, Hazard);
-        Prop(root, "CounterRail", PrimitiveShape.Cylinder, new Vector3(0, floor + 0.9f, 22.9f), new Vector3(0.08f, 10, 0.08f), new Vector3(0, 0, 90), Steel);
-        foreach (float x in new[] { -4.9f, 4.9f })
-            Prop(root, "RailPost", PrimitiveShape.Cylinder, new Vector3(x, floor + 0.45f, 22.9f), new Vector3(0.08f, 0.9f, 0.08f), Vector3.Zero, Steel);
-        Sound(root, "HatchBreath", new Vector3(0, floor + 2.6f, 29.5f), Sounds.FacilityDrone, 0.6f, loop: true, spatialBlend: 1f, maxDistance: 20f);
     }
 
     static void Yard(GameObject root)

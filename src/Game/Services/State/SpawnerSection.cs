@@ -27,6 +27,7 @@ internal sealed class SpawnerSection : IStateSection
                 json.WriteStartObject();
                 json.WriteString("name", item.name);
                 json.WriteNumber("id", item.itemProperties.id);
+                json.WriteNumber("price", item.itemProperties.itemPrice);
                 StateJson.WriteVector(json, "position", item.transform.position);
                 json.WriteEndObject();
             }
