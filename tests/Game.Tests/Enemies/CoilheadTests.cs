@@ -148,7 +148,7 @@ public class CoilheadTests
         // The player stands south of a wall with a gap at its east end; the enemy waits north of it.
         using var f = new EnemyFixture(EnemyTemplates.Coilhead, realPlayer: true, playerStart: new Vector3(0, 0, -5),
             geometry: level => EnemyFixture.Wall(level, new Vector3(-2, 1.5f, -2.5f), new Vector3(12, 3, 0.3f)));
-        var camera = EnemyTemplates.AddKillCamera(f.world, f.enemy, lethalHealth: int.MaxValue).GetComponent<Engine.Rendering.Camera>()!;
+        var camera = EnemyTemplates.AddKillCamera(f.world, f.enemy).GetComponent<Engine.Rendering.Camera>()!;
         var look = f.player.GetComponentInChildren<FirstPersonLook>()!;
         var ai = Ai(f);
         f.enemy.transform.position = new Vector3(0, 0, 1);

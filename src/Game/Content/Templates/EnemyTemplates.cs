@@ -21,9 +21,10 @@ public static class EnemyTemplates
     public const string KillCameraPointName = "KillCameraPoint";
     public const float CoilheadPivotHeight = 0.5f;
     public const float BubaPivotHeight = 0.9f;
-    /// <summary>The reach volume's radius: the player's capsule touches it just before the pivots come within the kill distance.</summary>
-    const float CoilheadReachRadius = 0.47f;
-    const float BubaReachRadius = 1.3f;
+    /// <summary>The reach volume's radius: the player's capsule touches it a little before the pivots come within the kill
+    /// or strike distance.</summary>
+    const float CoilheadReachRadius = 0.6f;
+    const float BubaReachRadius = 1.5f;
 
     static readonly Material Porcelain = new("Coilhead Porcelain", new Vector4(0.86f, 0.84f, 0.78f, 1)) { texture = ProceduralTexture.Noise, textureScale = 3f };
     static readonly Material Mannequin = new("Coilhead Mannequin", new Vector4(0.55f, 0.47f, 0.42f, 1)) { texture = ProceduralTexture.Noise, textureScale = 2f };
@@ -87,9 +88,10 @@ public static class EnemyTemplates
         ReachVolume(root, BubaReachRadius);
     });
 
-    /// <summary>A kill camera gliding toward <paramref name="enemy"/>'s face; the enemy's reach volume switches it on
-    /// (for <paramref name="lethalHealth"/> and below) and off again when the player gets away alive.</summary>
-    public static GameObject AddKillCamera(World world, GameObject enemy, int lethalHealth)
+    /// <summary>A kill camera gliding toward <paramref name="enemy"/>'s face; while the player is within the enemy's reach
+    /// volume it takes over the view when the enemy's killing blow begins: Coilhead's kill, or the strike of Buba's that
+    /// takes the last point of health.</summary>
+    public static GameObject AddKillCamera(World world, GameObject enemy)
     {
         var point = enemy.transform.FindInDescendants(KillCameraPointName) ?? throw new InvalidOperationException($"'{enemy.name}' has no {KillCameraPointName}.");
         var cameraObject = new GameObject(world, enemy.name + "KillCamera");
@@ -104,11 +106,21 @@ public static class EnemyTemplates
         var volume = enemy.transform.FindInDescendants("Reach")!.gameObject;
         var bind = volume.AddComponent<KillCameraSwitch>();
         bind.killCamera = follow;
-        bind.lethalHealth = lethalHealth;
+        bind.isKilling = KillOf(enemy);
         var trigger = volume.GetComponent<TriggerEvent>()!;
         trigger.OnTriggerEnterEvent.AddListener(bind.EnemyReached);
         trigger.OnTriggerExitEvent.AddListener(bind.EnemyLeft);
         return cameraObject;
+    }
+
+    /// <summary>Coilhead's source takes its kill clip only when it kills; Buba's lethal strike leaves no health.</summary>
+    static Func<bool> KillOf(GameObject enemy)
+    {
+        if (enemy.GetComponent<CoilheadAI>() is { } coilhead)
+            return () => coilhead.killClip is { } kill && ReferenceEquals(coilhead.audioSource.clip, kill);
+        if (enemy.GetComponent<BubaAI>() is { } buba)
+            return () => buba.isAttacking && GameManager.Instance is { health: <= 0 };
+        throw new InvalidOperationException($"'{enemy.name}' is no enemy with a kill camera.");
     }
 
     static AudioSource Voice(GameObject root, AudioClip clip)
