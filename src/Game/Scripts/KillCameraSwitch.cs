@@ -11,6 +11,8 @@ public sealed class KillCameraSwitch : Behaviour
     public KillCameraFollow killCamera = null!;
     /// <summary>Whether the enemy's blow that ends the player has begun.</summary>
     internal Func<bool> isKilling = null!;
+    /// <summary>Lights the enemy's face for the last moment; off until then, so it gives nothing away in the dark.</summary>
+    internal Light? killLight;
     bool playerInReach;
     Camera? camera;
 
@@ -34,5 +36,6 @@ public sealed class KillCameraSwitch : Behaviour
         if (GameObject.FindWithTag(Tags.MainCamera) is { } view)
             killCamera.transform.SetPositionAndRotation(view.transform.position, view.transform.rotation);
         killCamera.TurnOnCamera();
+        if (killLight is not null) killLight.enabled = true;
     }
 }

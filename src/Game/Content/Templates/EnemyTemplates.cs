@@ -107,6 +107,14 @@ public static class EnemyTemplates
         var bind = volume.AddComponent<KillCameraSwitch>();
         bind.killCamera = follow;
         bind.isKilling = KillOf(enemy);
+        var light = cameraObject.AddComponent<Light>();
+        light.type = LightType.Spot;
+        light.color = new Vector3(1f, 0.85f, 0.75f);
+        light.intensity = 1.4f;
+        light.range = 8f;
+        light.spotAngle = 70f;
+        light.enabled = false;
+        bind.killLight = light;
         var trigger = volume.GetComponent<TriggerEvent>()!;
         trigger.OnTriggerEnterEvent.AddListener(bind.EnemyReached);
         trigger.OnTriggerExitEvent.AddListener(bind.EnemyLeft);
@@ -155,7 +163,8 @@ public static class EnemyTemplates
         Piece(torso, PrimitiveShape.Box, new Vector3(0.4f, 0.2f, 0.24f), new Vector3(0, 0.06f, 0), Mannequin);
         Piece(torso, PrimitiveShape.Cylinder, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0, 0.3f, 0), Spring);
         Piece(torso, PrimitiveShape.Box, new Vector3(0.5f, 0.42f, 0.27f), new Vector3(0, 0.56f, 0), Mannequin);
-        Piece(torso, PrimitiveShape.Box, new Vector3(0.2f, 0.18f, 0.02f), new Vector3(0.08f, 0.5f, 0.14f), Blood, new Vector3(0, 0, 20));
+        foreach (var (x, length, tilt) in new[] { (0.12f, 0.34f, 8f), (0.05f, 0.22f, -5f), (-0.1f, 0.28f, 12f), (0.17f, 0.16f, -10f) })
+            Piece(torso, PrimitiveShape.Box, new Vector3(0.035f, length, 0.02f), new Vector3(x, 0.74f - length / 2, 0.14f), Blood, new Vector3(0, 0, tilt));
         foreach (float side in new[] { -1f, 1f })
         {
             var shoulder = Joint(torso, side < 0 ? "ShoulderL" : "ShoulderR", new Vector3(0.3f * side, 0.72f, 0), new Vector3(-12, 0, -6 * side));
@@ -165,16 +174,19 @@ public static class EnemyTemplates
         }
 
         var coilJoints = new[] { Joint(torso, "CoilLow", new Vector3(0, 0.78f, 0)), Joint(torso, "CoilMid", new Vector3(0, 0.78f, 0)), Joint(torso, "CoilHigh", new Vector3(0, 0.78f, 0)) };
-        const int Turns = 5, PerTurn = 9;
+        // Wire pieces that overlap along the helix read as one spring, not a string of beads.
+        const int Turns = 6, PerTurn = 16;
+        const float CoilLength = 0.5f, CoilRadius = 0.08f;
         for (int i = 0; i < Turns * PerTurn; i++)
         {
             float angle = 2 * MathF.PI * i / PerTurn;
-            float height = 0.6f * i / (Turns * PerTurn);
+            float height = CoilLength * i / (Turns * PerTurn);
             var joint = coilJoints[Math.Min(2, 3 * i / (Turns * PerTurn))];
-            Piece(joint, PrimitiveShape.Sphere, new Vector3(0.05f), new Vector3(0.09f * MathF.Cos(angle), height, 0.09f * MathF.Sin(angle)), Spring);
+            Piece(joint, PrimitiveShape.Box, new Vector3(0.036f, 0.028f, 0.028f), new Vector3(CoilRadius * MathF.Cos(angle), height, CoilRadius * MathF.Sin(angle)),
+                Spring, new Vector3(0, -angle * 180 / MathF.PI + 90, 8));
         }
 
-        var head = Joint(torso, "Head", new Vector3(0, 1.58f, 0), new Vector3(-6, 0, 16));
+        var head = Joint(torso, "Head", new Vector3(0, 0.78f + CoilLength + 0.2f, 0), new Vector3(-6, 0, 16));
         Piece(head, PrimitiveShape.Sphere, new Vector3(0.4f, 0.46f, 0.4f), Vector3.Zero, Porcelain);
         foreach (float side in new[] { -1f, 1f })
         {
