@@ -14,6 +14,7 @@ public sealed record RunOptions
     public string? screenshot { get; init; }
     public (int width, int height)? size { get; init; }
     public string? statsOut { get; init; }
+    public string? settingsFile { get; init; }
     public string? configUrl { get; init; }
     public string? probeUrl { get; init; }
     public bool offline { get; init; }
@@ -34,6 +35,7 @@ public static class CommandLine
           --screenshot FILE    at exit save what the window shows as PNG
           --size WxH           window size (default 1280x720; the headless screen is 1920x1080)
           --stats FILE         frame-time and allocation statistics as JSON
+          --settings-file FILE read and write the player's preferences there (headless and scripted runs read none without it)
           --config-url URL     fetch the remote configuration from URL (http or https)
           --probe-url URL      probe the connection at URL every 3 s (http or https)
           --offline            no online service: no fetch, no probe, no advertisement
@@ -64,6 +66,7 @@ public static class CommandLine
                 "--screenshot" => options with { screenshot = Value() },
                 "--size" => options with { size = Size(Value()) },
                 "--stats" => options with { statsOut = Value() },
+                "--settings-file" => options with { settingsFile = Value() },
                 "--config-url" => options with { configUrl = WebAddress(arg, Value()) },
                 "--probe-url" => options with { probeUrl = WebAddress(arg, Value()) },
                 "--offline" => options with { offline = true },

@@ -79,6 +79,12 @@ public static class Program
             return ExitUsage;
         }
 
+        // Repeatable runs start from the defaults, so a seed and a script give the same run on every machine.
+        bool repeatable = options.headless || options.inputScript is not null;
+        string? preferencesPath = ShellSetup.PreferencesPath(options.settingsFile, repeatable);
+        var preferences = preferencesPath is null ? new Preferences() : PreferencesFile.Load(preferencesPath, world.log);
+        var shell = ShellSetup.Install(world, preferences, preferencesPath, showControlsAtStart: !repeatable && !preferences.controlsHelpSeen);
+
         bool keepStats = options.statsOut is not null;
         RunStats? stats;
         if (options.headless)
@@ -92,7 +98,7 @@ public static class Program
         }
         else
         {
-            var size = options.size ?? (1280, 720);
+            var size = options.size ?? (preferences.windowWidth, preferences.windowHeight);
             var windowSettings = new WindowSettings { title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, width = size.width, height = size.height, frames = options.frames, screenshotPath = options.screenshot };
             WindowHost window;
             try
@@ -114,6 +120,7 @@ public static class Program
             }
         }
 
+        shell.Flush();
         if (script is not null)
             foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {options.inputScript}: {missing}");
 
