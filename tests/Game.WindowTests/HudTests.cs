@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Game.WindowTests;
 
 [Collection(WindowCollection.Name)]
@@ -17,19 +15,8 @@ public sealed class HudTests(VirtualDisplay display)
         var shot = Screenshot.Load(files["map1.png"]);
         Assert.Equal((width, height), (shot.width, shot.height));
         shot.SaveForOcr(files["ocr.png"]);
-        string text = Ocr(files["ocr.png"]);
+        string text = XServerInput.Ocr(files["ocr.png"]);
         Assert.Contains("0/525", text);
         Assert.Contains("4 Days", text);
-    }
-
-    static string Ocr(string png)
-    {
-        var start = new ProcessStartInfo("tesseract") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { png, "stdout", "--psm", "11" }) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        string text = process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return text;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Game.Services;
 
@@ -7,6 +6,8 @@ namespace Game.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class WindowInputTests(VirtualDisplay display)
 {
+    readonly XServerInput x = new(display);
+
     /// <summary>A key pressed on the X server reaches the game through the window: U costs one point of health. The light
     /// test room keeps the run well inside the 20 s after which health comes back.</summary>
     [WindowFact("xdotool")]
@@ -121,23 +122,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
         Assert.True(pressed > rest + 0.04f, $"pressed {pressed:F3} against {rest:F3} at rest");
     }
 
-    /// <summary>Runs the game, waits for its window, focuses it, lets it settle for a second, then acts.</summary>
-    GameRun RunFocused(string[] args, Action act) => GameRun.Start(display, args, whileRunning: () =>
-    {
-        Xdotool("search", "--sync", "--name", GameSetup.Title, "windowfocus", "--sync");
-        Thread.Sleep(1000);
-        act();
-    });
+    GameRun RunFocused(string[] args, Action act) => x.RunFocused(args, act);
 
-    void Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.display;
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEnd();
-        string errors = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(30000), "xdotool hung");
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {errors}");
-    }
+    void Xdotool(params string[] args) => x.Xdotool(args);
 }
