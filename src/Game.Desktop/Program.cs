@@ -10,6 +10,7 @@ namespace Game.Desktop;
 public static class Program
 {
     public const int ExitOk = 0;
+    public const int ExitFailed = 1;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
     public const int DefaultHeadlessFrames = 300;
@@ -34,6 +35,23 @@ public static class Program
             output.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.headless && options.screenshot is not null)
+        {
+            errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
+            return ExitUsage;
+        }
+        if (options.monkeySeconds is not null && (options.inputScript ?? options.screenshot ?? options.stateHashOut ?? options.stateOut ?? options.statsOut) is not null)
+        {
+            errors.WriteLine("--monkey makes its own input and writes only --monkey-out; it takes no --input, --state-out, --stats, --screenshot or --state-hash-out.");
+            return ExitUsage;
+        }
+        if (OutputPaths.Problem(options) is { } pathProblem)
+        {
+            errors.WriteLine(pathProblem);
+            return ExitUsage;
+        }
+        if (options.monkeySeconds is { } monkeySeconds)
+            return MonkeyCommand.Run(options.seed, monkeySeconds, options.scene, options.monkeyOut ?? CommandLine.DefaultMonkeyOut, output, errors);
 
         using var world = GameSetup.CreateWorld(options.seed);
         world.errorPolicy = BehaviourErrorPolicy.LogAndContinue;
@@ -42,32 +60,36 @@ public static class Program
         string scene = options.scene ?? world.scenes.AtBuildIndex(0)!.name;
         if (world.scenes.Find(scene) is null)
         {
-            errors.WriteLine($"Unknown scene '{scene}'. The scenes are: {string.Join(", ", world.scenes.names.Select(n => $"\"{n}\""))}.");
+            errors.WriteLine($"Unknown scene '{InputScript.Excerpt(scene)}'. The scenes are: {SceneList(world)}.");
             return ExitUsage;
         }
 
         ScriptInputSource? script = null;
         if (options.inputScript is not null)
         {
+            List<InputScriptEvent> events;
             try
             {
-                script = new ScriptInputSource(InputScript.Load(options.inputScript), name => UiLocator.CentreOf(world, name));
+                events = InputScript.Load(options.inputScript);
             }
             catch (InputScriptException e)
             {
                 errors.WriteLine($"Bad input script: {e.Message}");
                 return ExitUsage;
             }
+            if (events.Find(e => e.action == InputAction.LoadScene && world.scenes.Find(e.target) is null) is { } unknown)
+            {
+                errors.WriteLine($"Bad input script: {options.inputScript}:{unknown.line}: unknown scene '{InputScript.Excerpt(unknown.target)}'; the scenes are: {SceneList(world)}.");
+                return ExitUsage;
+            }
+            script = new ScriptInputSource(events, name => UiLocator.CentreOf(world, name));
             world.input.sources.Add(script);
         }
 
-        if (options.headless && options.screenshot is not null)
-        {
-            errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
-            return ExitUsage;
-        }
+        using var hashes = options.stateHashOut is null ? null : new StateHashRecorder(world, options.stateHashOut);
 
         RunStats stats;
+        bool screenshotFailed = false;
         if (options.headless)
         {
             var host = new HeadlessHost(world);
@@ -78,7 +100,11 @@ public static class Program
         else
         {
             var size = options.size ?? (1280, 720);
-            var settings = new WindowSettings { width = size.width, height = size.height, frames = options.frames, screenshotPath = options.screenshot };
+            var settings = new WindowSettings
+            {
+                width = size.width, height = size.height, frames = options.frames, screenshotPath = options.screenshot,
+                fixedStep = options.fixedStep,
+            };
             WindowHost window;
             try
             {
@@ -94,14 +120,18 @@ public static class Program
                 world.LoadSceneNow(scene);
                 window.Run();
                 stats = window.stats;
+                screenshotFailed = options.screenshot is not null && !window.screenshotSaved;
             }
         }
 
         if (script is not null)
             foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {options.inputScript}: {missing}");
 
-        return WriteOutputs(world, stats, options, errors);
+        int written = WriteOutputs(world, stats, options, errors);
+        return screenshotFailed ? ExitFailed : written;
     }
+
+    static string SceneList(World world) => string.Join(", ", world.scenes.names.Select(n => $"\"{n}\""));
 
     static int WriteOutputs(World world, RunStats stats, RunOptions options, TextWriter errors)
     {
@@ -113,7 +143,7 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"Cannot write the output: {e.Message}");
-            return 1;
+            return ExitFailed;
         }
         return ExitOk;
     }

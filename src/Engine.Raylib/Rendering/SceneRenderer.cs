@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>When set, the next frame is saved there as PNG before it is shown; cleared once done.</summary>
     public string? screenshotPath;
     public bool screenshotSaved { get; private set; }
+    public bool screenshotAttempted { get; private set; }
     public double lastRenderMilliseconds { get; private set; }
 
     /// <summary>The pose the frame was drawn from, which the audio output hears from.</summary>
@@ -131,6 +132,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         string path = screenshotPath!;
         screenshotPath = null;
+        screenshotAttempted = true;
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         screenshotSaved = ExportImage(image, path);

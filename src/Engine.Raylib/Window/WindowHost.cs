@@ -28,10 +28,12 @@ public sealed class WindowHost : IDisposable
     {
         this.world = world;
         this.settings = settings;
-        if (X11Display.Problem() is { } problem) throw new WindowUnavailableException(problem);
-        SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(settings.width, settings.height, WindowSettings.Title);
+        using (X11Display.Open())
+        {
+            SetTraceLogLevel(TraceLogLevel.Error);
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(settings.width, settings.height, WindowSettings.Title);
+        }
         if (!IsWindowReady()) throw new WindowUnavailableException("The window could not be opened on this display.");
         SetWindowMinSize(320, 200);
         SetExitKey(KeyboardKey.Null);
@@ -48,6 +50,9 @@ public sealed class WindowHost : IDisposable
 
     public bool audioAvailable => audio.isAvailable;
 
+    /// <summary>Whether the screenshot the settings asked for was written.</summary>
+    public bool screenshotSaved => renderer.screenshotSaved;
+
     /// <summary>Runs until the window is closed or the settings' frame count is reached; saves the screenshot if asked.</summary>
     public void Run()
     {
@@ -59,11 +64,12 @@ public sealed class WindowHost : IDisposable
             bool last = settings.frames is { } n && frame == n - 1;
             if (last && settings.screenshotPath is not null) renderer.screenshotPath = settings.screenshotPath;
             RunOneFrame(delta, measured: !last || settings.screenshotPath is null);
-            delta = Math.Min(pacer.EndFrame(world.application.effectiveFrameRate), MaxFrameSeconds);
+            double paced = pacer.EndFrame(world.application.effectiveFrameRate);
+            delta = settings.fixedStep ? 1.0 / world.application.effectiveFrameRate : Math.Min(paced, MaxFrameSeconds);
             frame++;
         }
         // Closed by the player: the picture of the last state is still wanted.
-        if (settings.screenshotPath is not null && !renderer.screenshotSaved)
+        if (settings.screenshotPath is not null && !renderer.screenshotAttempted)
         {
             renderer.screenshotPath = settings.screenshotPath;
             renderer.Render(world);

@@ -10,6 +10,9 @@ public sealed partial class World
     /// <summary>The most fixed steps one frame may run; a longer stall drops the rest of its time (the window sets this low).</summary>
     public int maxFixedStepsPerFrame = int.MaxValue;
 
+    /// <summary>Raised after every frame, once its destructions and scene load are done (state digests listen here).</summary>
+    public event Action<World>? frameEnded;
+
     /// <summary>Runs one whole frame that lasted <paramref name="unscaledDeltaSeconds"/> of real time.</summary>
     public void RunFrame(double unscaledDeltaSeconds)
     {
@@ -29,6 +32,7 @@ public sealed partial class World
         ProcessDestroyed();
         PerformRequestedSceneLoad();
         clock.EndFrame();
+        frameEnded?.Invoke(this);
     }
 
     void RunStarts()

@@ -24,6 +24,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         this.world = world;
         simulation.SubstepCount = 1;
+        // The broad phase's pair table is hashed with a per-process seed; the regular solver follows its order, so
+        // two runs of the same script would part at the first pair of contacts. This mode orders by island and id.
+        simulation.SolveMode = Jitter2.SolveMode.Deterministic;
     }
 
     public Vector3 gravity
@@ -82,6 +85,9 @@ public sealed partial class PhysicsWorld : IDisposable
         shapeOwners.Clear();
         simulation.Clear();
     }
+
+    internal int bodyCount => bodies.Count;
+    internal Rigidbody GetBodyAt(int index) => bodies[index];
 
     internal static Vector3 ToVector(JVector v) => new(v.X, v.Y, v.Z);
     internal static JVector ToJVector(Vector3 v) => new(v.X, v.Y, v.Z);

@@ -61,6 +61,10 @@ public sealed class ScriptInputSource : IInputSource
             case InputAction.Drag:
                 StartGesture(input, e, now);
                 break;
+            case InputAction.LoadScene:
+                if (World.Current.scenes.Find(e.target) is null) missingTargets.Add($"line {e.line}: no scene named '{InputScript.Excerpt(e.target)}'");
+                else SceneManager.LoadScene(e.target);
+                break;
             default:
                 throw new InvalidOperationException($"Unhandled input action {e.action}.");
         }
@@ -71,7 +75,7 @@ public sealed class ScriptInputSource : IInputSource
         var centre = locate(e.target);
         if (centre is null)
         {
-            missingTargets.Add($"line {e.line}: no active UI object named '{e.target}'");
+            missingTargets.Add($"line {e.line}: no active UI object named '{InputScript.Excerpt(e.target)}'");
             return;
         }
         int finger = nextGestureFinger++;

@@ -41,6 +41,7 @@ public static class PlayerTemplate
         capsule.center = new Vector3(0, CapsuleHeight / 2, 0);
 
         var movement = root.AddComponent<FirstPersonMovement>();
+        root.AddComponent<FallRecovery>();
         var jump = root.AddComponent<Jump>();
         var crouch = root.AddComponent<Crouch>();
 
@@ -99,6 +100,9 @@ public static class PlayerTemplate
     {
         var hud = world.Instantiate(PlayerHudTemplates.PlayerHud);
         var player = world.Instantiate(Player, position, rotation);
+        var recovery = player.GetComponent<FallRecovery>()!;
+        recovery.startPosition = position;
+        recovery.startRotation = rotation;
         ConnectHud(player, hud);
         var panel = world.Instantiate(ControlPanelTemplates.ControlPanel);
         ConnectControlPanel(player, panel);

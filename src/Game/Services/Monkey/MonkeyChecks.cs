@@ -1,0 +1,134 @@
+using System.Numerics;
+using System.Reflection;
+using Engine;
+using Engine.Physics;
+
+namespace Game.Services;
+
+/// <summary>What must hold after every frame of any play: the days and health in range, at most one live instance of
+/// each kept behaviour (and it is the stored one), no item in a slot and still in the world (no kind of item grows in
+/// number within a scene), finite poses and velocities, and the player above the scene's floor limit.</summary>
+public sealed class MonkeyChecks
+{
+    const int MaxDays = 4;
+    const int MaxHealth = 5;
+
+    /// <summary>Every behaviour of the game that keeps one instance through a static <c>Instance</c>.</summary>
+    static readonly (Type type, Func<object?> stored)[] KeptKinds = typeof(GameManager).Assembly.GetTypes()
+        .Where(t => typeof(Behaviour).IsAssignableFrom(t))
+        .Select(t => (type: t, stored: StoredInstance(t)))
+        .Where(k => k.stored is not null)
+        .Select(k => (k.type, k.stored!))
+        .ToArray();
+
+    readonly List<PickupItem> items = new();
+    readonly Dictionary<int, int> countsBefore = new();
+    readonly Dictionary<int, int> counts = new();
+    readonly List<Rigidbody> bodies = new();
+    string sceneBefore = "";
+
+    static Func<object?>? StoredInstance(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        if (type.GetField("Instance", flags) is { } field && field.FieldType == type) return () => field.GetValue(null);
+        if (type.GetProperty("Instance", flags) is { } property && property.PropertyType == type) return () => property.GetValue(null);
+        return null;
+    }
+
+    /// <summary>What is broken after the frame just run, or null when all holds.</summary>
+    public string? Broken(World world)
+    {
+        world.MakeCurrent();
+        return Run() ?? Kept(world) ?? Items(world) ?? Poses(world) ?? Player();
+    }
+
+    static string? Run()
+    {
+        var manager = GameManager.Instance;
+        if (!manager.IsAlive()) return "no live GameManager";
+        if (manager!.daysRemaining is < 0 or > MaxDays) return $"daysRemaining is {manager.daysRemaining}, not 0..{MaxDays}";
+        if (manager.health is < 0 or > MaxHealth) return $"health is {manager.health}, not 0..{MaxHealth}";
+        return null;
+    }
+
+    static string? Kept(World world)
+    {
+        foreach (var (type, stored) in KeptKinds)
+        {
+            int live = 0;
+            Component? found = null;
+            for (int i = 0; i < world.objectCount; i++)
+            {
+                var obj = world.GetObjectAt(i);
+                if (!obj.IsAlive()) continue;
+                for (int c = 0; c < obj.componentCount; c++)
+                {
+                    var component = obj.GetComponentAt(c);
+                    if (component.GetType() != type) continue;
+                    live++;
+                    found = component;
+                }
+            }
+            if (live > 1) return $"{live} live {type.Name} objects, where one is kept";
+            var instance = stored() as Component;
+            if (live == 1 && !ReferenceEquals(instance, found)) return $"the live {type.Name} is not {type.Name}.Instance";
+        }
+        return null;
+    }
+
+    string? Items(World world)
+    {
+        counts.Clear();
+        var player = GameObject.FindWithTag(Tags.Player);
+        if (player?.GetComponent<PlayerInventory>() is { } inventory)
+            foreach (var record in inventory.itemsInInventory)
+                if (record is not null) counts[record.id] = counts.GetValueOrDefault(record.id) + 1;
+        items.Clear();
+        world.FindAll(items);
+        foreach (var item in items)
+        {
+            if (!item.IsAlive() || (player is not null && item.transform.IsChildOf(player.transform))) continue;
+            counts[item.itemProperties.id] = counts.GetValueOrDefault(item.itemProperties.id) + 1;
+        }
+        string scene = world.scenes.activeScene.name;
+        string? broken = null;
+        if (scene == sceneBefore)
+            foreach (var (id, count) in counts)
+                if (count > countsBefore.GetValueOrDefault(id))
+                {
+                    broken = $"items of id {id} went from {countsBefore.GetValueOrDefault(id)} to {count} in slots and the world together";
+                    break;
+                }
+        sceneBefore = scene;
+        countsBefore.Clear();
+        foreach (var (id, count) in counts) countsBefore[id] = count;
+        return broken;
+    }
+
+    string? Poses(World world)
+    {
+        for (int i = 0; i < world.objectCount; i++)
+        {
+            var obj = world.GetObjectAt(i);
+            var t = obj.transform;
+            if (!Finite(t.localPosition) || !Finite(new Vector3(t.localRotation.X, t.localRotation.Y, t.localRotation.Z)) || !float.IsFinite(t.localRotation.W))
+                return $"{obj} has a pose that is not finite: {t.localPosition} {t.localRotation}";
+        }
+        bodies.Clear();
+        world.FindAll(bodies);
+        foreach (var body in bodies)
+            if (!Finite(body.velocity) || !Finite(body.angularVelocity))
+                return $"{body.gameObject} moves at a speed that is not finite: {body.velocity} {body.angularVelocity}";
+        return null;
+    }
+
+    static string? Player()
+    {
+        var player = GameObject.FindWithTag(Tags.Player);
+        if (player?.GetComponent<FallRecovery>() is not { } recovery) return null;
+        float y = player.transform.position.Y;
+        return y < recovery.limit ? $"the player is at height {y}, below the floor limit {recovery.limit}" : null;
+    }
+
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
