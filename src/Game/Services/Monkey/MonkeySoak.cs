@@ -12,7 +12,8 @@ public static class MonkeySoak
     public const int FramesPerRound = 1800;
 
     /// <summary>Plays one round; the failure, or null when every frame held.</summary>
-    public static MonkeyFailure? PlayRound(int seed, string scene, int frames = FramesPerRound)
+    /// <param name="alsoCheck">A further rule, as <see cref="MonkeyChecks.Broken"/> states its own.</param>
+    public static MonkeyFailure? PlayRound(int seed, string scene, int frames = FramesPerRound, Func<World, string?>? alsoCheck = null)
     {
         using var world = GameSetup.CreateWorld(seed);
         world.errorPolicy = BehaviourErrorPolicy.Throw;
@@ -28,13 +29,13 @@ public static class MonkeySoak
             try
             {
                 host.RunOneFrame();
-                problem = checks.Broken(world);
+                problem = checks.Broken(world) ?? alsoCheck?.Invoke(world);
             }
             catch (Exception e)
             {
                 problem = $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}";
             }
-            if (problem is not null) return new MonkeyFailure(seed, scene, frame, problem, monkey.lines.ToArray());
+            if (problem is not null) return new MonkeyFailure(seed, scene, frame, problem, monkey.lines.ToArray(), StateHash.Compute(world));
         }
         return null;
     }
