@@ -82,7 +82,7 @@ public static class Program
                 errors.WriteLine($"Bad input script: {options.inputScript}:{unknown.line}: unknown scene '{InputScript.Excerpt(unknown.target)}'; the scenes are: {SceneList(world)}.");
                 return ExitUsage;
             }
-            script = new ScriptInputSource(events, name => UiLocator.CentreOf(world, name));
+            script = new ScriptInputSource(events, name => UiLocator.CentreOf(world, name)) { actions = new ScriptReach(world) };
             world.input.sources.Add(script);
         }
 

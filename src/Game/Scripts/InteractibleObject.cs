@@ -7,11 +7,14 @@ public sealed class InteractibleObject : Behaviour
 {
     public readonly GameEvent interactEvent = new();
     public bool isLongNeeded;
+    /// <summary>How many times the interaction has fired; the run state reports it for every interactable.</summary>
+    public int uses;
 
     protected override void Start() => gameObject.tag = Tags.InteractableItem;
 
     public void Interact()
     {
+        uses++;
         interactEvent.Invoke();
         Log.Info("Interacted with: " + gameObject.name);
     }

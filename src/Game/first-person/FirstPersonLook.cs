@@ -25,6 +25,20 @@ public sealed class FirstPersonLook : Behaviour
         frameVelocity += (rawLook - frameVelocity) * t;
         velocity.X += frameVelocity.X;
         velocity.Y = Math.Clamp(velocity.Y + frameVelocity.Y, LowestPitch, HighestPitch);
+        Turn();
+    }
+
+    /// <summary>Faces <paramref name="yaw"/> and <paramref name="pitch"/> (degrees, the pitch kept within its limits) at once,
+    /// dropping the turn still being smoothed.</summary>
+    public void Face(float yaw, float pitch)
+    {
+        velocity = new Vector2(yaw, Math.Clamp(pitch, LowestPitch, HighestPitch));
+        frameVelocity = Vector2.Zero;
+        Turn();
+    }
+
+    void Turn()
+    {
         transform.localRotation = MathUtil.AngleAxis(-velocity.Y, Vector3.UnitX);
         character.localRotation = MathUtil.AngleAxis(velocity.X, Vector3.UnitY);
     }

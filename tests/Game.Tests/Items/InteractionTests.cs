@@ -13,17 +13,17 @@ public class InteractionTests
     public void A_short_interaction_runs_once_per_E_press_or_click_and_logs_the_object()
     {
         using var f = new ItemsFixture();
-        var counter = f.InteractableAhead(1.5f, isLongNeeded: false);
+        var interactable = f.InteractableAhead(1.5f, isLongNeeded: false);
         f.Run(1);
         Assert.True(f.Shown(Interact));
-        Assert.Equal(Tags.InteractableItem, counter.gameObject.tag);
+        Assert.Equal(Tags.InteractableItem, interactable.gameObject.tag);
 
         f.Hold(Key.E, 10);
-        Assert.Equal(1, counter.count);
+        Assert.Equal(1, interactable.uses);
         f.Release(Key.E);
 
         f.Tap(Interact);
-        Assert.Equal(2, counter.count);
+        Assert.Equal(2, interactable.uses);
         Assert.Equal(2, f.log.Count("Interacted with: Interactable"));
         Assert.False(f.pickup.pickupButtonPressed);
     }
@@ -32,7 +32,7 @@ public class InteractionTests
     public void A_long_press_fills_the_circle_interacts_once_per_hold_and_starts_empty_on_the_next()
     {
         using var f = new ItemsFixture();
-        var counter = f.InteractableAhead(1.5f, isLongNeeded: true);
+        var interactable = f.InteractableAhead(1.5f, isLongNeeded: true);
         var pickup = f.pickup;
         f.Run(1);
         Assert.False(pickup.fillCircleObject.activeSelf);
@@ -40,12 +40,12 @@ public class InteractionTests
         f.Hold(Key.E, 15);
         Assert.Equal(0.5f, pickup.fillCircle.fillAmount, 3);
         Assert.True(pickup.fillCircleObject.activeSelf);
-        Assert.Equal(0, counter.count);
+        Assert.Equal(0, interactable.uses);
 
         f.Run(16);
-        Assert.Equal(1, counter.count);
+        Assert.Equal(1, interactable.uses);
         f.Run(45);
-        Assert.Equal(1, counter.count);
+        Assert.Equal(1, interactable.uses);
         Assert.Equal(0f, pickup.fillCircle.fillAmount);
         Assert.False(pickup.fillCircleObject.activeSelf);
 
@@ -53,14 +53,14 @@ public class InteractionTests
         Assert.False(pickup.isLongInteracted);
         f.Hold(Key.E, 6);
         Assert.Equal(0.2f, pickup.fillCircle.fillAmount, 3);
-        Assert.Equal(1, counter.count);
+        Assert.Equal(1, interactable.uses);
     }
 
     [Fact]
     public void A_finger_held_on_the_interact_button_drives_the_long_press_and_its_lifting_requests_no_pickup()
     {
         using var f = new ItemsFixture();
-        var counter = f.InteractableAhead(1.5f, isLongNeeded: true);
+        var interactable = f.InteractableAhead(1.5f, isLongNeeded: true);
         f.Block(1.5f, yawDegrees: 90);
         var item = f.ItemAhead(ItemRecords.BrassGear, 1.5f, yawDegrees: 180);
         f.Run(1);
@@ -72,13 +72,13 @@ public class InteractionTests
         Assert.True(button.GetComponent<ButtonLongPress>()!.isButtonPressed);
         Assert.True(f.pickup.isInteractButtonPressed);
         f.Run(35);
-        Assert.Equal(1, counter.count);
+        Assert.Equal(1, interactable.uses);
 
         f.world.input.TouchUp(3);
         f.Run(1);
         Assert.False(f.pickup.isInteractButtonPressed);
         Assert.False(f.pickup.isLongInteracted);
-        Assert.Equal(1, counter.count);
+        Assert.Equal(1, interactable.uses);
 
         f.Face(90);
         f.Face(180);

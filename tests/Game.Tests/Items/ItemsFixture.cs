@@ -51,12 +51,13 @@ internal sealed class ItemsFixture : IDisposable
         return item;
     }
 
-    /// <summary>A block with a collider and an interactable ahead of the view, and a counter of its interactions.</summary>
-    public InteractionCounter InteractableAhead(float distance, bool isLongNeeded, float yawDegrees = 0)
+    /// <summary>A block with a collider and an interactable ahead of the view.</summary>
+    public InteractibleObject InteractableAhead(float distance, bool isLongNeeded, float yawDegrees = 0)
     {
         var block = Block(distance, yawDegrees, "Interactable");
-        block.AddComponent<InteractibleObject>().isLongNeeded = isLongNeeded;
-        return block.AddComponent<InteractionCounter>();
+        var interactable = block.AddComponent<InteractibleObject>();
+        interactable.isLongNeeded = isLongNeeded;
+        return interactable;
     }
 
     /// <summary>A plain block with a collider ahead of the view: a wall for the aim.</summary>

@@ -91,8 +91,8 @@ public class TestRangeTests
         Press(f, 1);
         look.velocity = new Vector2(-90, 0);
         Press(f, 40);
-        Assert.Equal(1, f.world.FindByName("Lever")!.GetComponent<InteractionCounter>()!.count);
-        Assert.Equal(1, f.world.FindByName("Crank")!.GetComponent<InteractionCounter>()!.count);
+        Assert.Equal(1, f.world.FindByName("Lever")!.GetComponent<InteractibleObject>()!.uses);
+        Assert.Equal(1, f.world.FindByName("Crank")!.GetComponent<InteractibleObject>()!.uses);
 
         var inventory = f.Find<PlayerInventory>();
         foreach (var item in WorldItems(f).Where(i => i.transform.parent is null).ToArray())

@@ -9,8 +9,9 @@ namespace Engine;
 /// Parses input scripts: one event a line, <c>TIME ACTION ARGS</c>, <c>#</c> starts a comment, blank lines are ignored.
 /// Actions: <c>key-down KEY</c>, <c>key-up KEY</c>, <c>key-press KEY</c>, <c>touch-down FINGER X Y</c>,
 /// <c>touch-move FINGER X Y</c>, <c>touch-up FINGER</c>, <c>axis NAME VALUE</c>, <c>scroll DELTA</c>, <c>tap NAME</c>,
-/// <c>hold NAME SECONDS</c>, <c>drag NAME DX DY SECONDS</c>, <c>load-scene NAME</c> (the rest of the line). Screen
-/// positions are pixels from the bottom-left corner. A script is a regular file of at most <see cref="MaxBytes"/>.
+/// <c>hold NAME SECONDS</c>, <c>drag NAME DX DY SECONDS</c>, <c>goto X Y Z</c> or <c>goto SPOT</c>, <c>look-at X Y Z</c> or
+/// <c>look-at NAME</c>, <c>load-scene NAME</c> (the rest of the line). Screen positions are pixels from the bottom-left
+/// corner; goto and look-at points are world units. A script is a regular file of at most <see cref="MaxBytes"/>.
 /// </summary>
 public static class InputScript
 {
@@ -19,8 +20,8 @@ public static class InputScript
 
     public const string Usage =
         "TIME key-down|key-up|key-press KEY | TIME touch-down|touch-move FINGER X Y | TIME touch-up FINGER | " +
-        "TIME axis Horizontal|Vertical VALUE | TIME scroll DELTA | TIME tap NAME | TIME hold NAME SECONDS | " +
-        "TIME drag NAME DX DY SECONDS | TIME load-scene NAME";
+        "TIME axis Horizontal|Vertical VALUE | TIME scroll DELTA | TIME tap NAME | TIME hold NAME SECONDS | TIME drag NAME DX DY SECONDS | " +
+        "TIME goto X Y Z|SPOT | TIME look-at X Y Z|NAME | TIME load-scene NAME";
 
     const string KeyList = "A..Z, Alpha0..Alpha9, Space, LeftShift, LeftControl, Escape, Tab, Return, F1..F12, UpArrow, DownArrow, LeftArrow, RightArrow";
 
@@ -174,6 +175,16 @@ public static class InputScript
             case "load-scene":
                 if (words.Length < 3) throw Fail("'load-scene' takes the name of a scene");
                 return new InputScriptEvent(time, InputAction.LoadScene, line) { target = string.Join(' ', words, 2, words.Length - 2) };
+            case "goto":
+            case "look-at":
+                var reach = action == "goto" ? InputAction.Goto : InputAction.LookAt;
+                string form = action == "goto" ? "X Y Z or the name of a spot" : "X Y Z or the name of an object";
+                if (words.Length == 3) return new InputScriptEvent(time, reach, line) { target = words[2] };
+                Expect(3, form);
+                return new InputScriptEvent(time, reach, line)
+                {
+                    point = new Vector3(ParseNumber(words[2], "X"), ParseNumber(words[3], "Y"), ParseNumber(words[4], "Z")),
+                };
             default:
                 throw Fail($"unknown action '{Excerpt(action)}'; expected one of: {Usage}");
         }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum InputAction { KeyDown, KeyUp, KeyPress, TouchDown, TouchMove, TouchUp, Axis, Scroll, Tap, Hold, Drag, LoadScene }
+public enum InputAction { KeyDown, KeyUp, KeyPress, TouchDown, TouchMove, TouchUp, Axis, Scroll, Tap, Hold, Drag, Goto, LookAt, LoadScene }
 
 /// <summary>One line of an input script: when it fires and what it does.</summary>
 public sealed record InputScriptEvent(double time, InputAction action, int line)
@@ -10,7 +10,10 @@ public sealed record InputScriptEvent(double time, InputAction action, int line)
     public Key key { get; init; }
     public int finger { get; init; }
     public Vector2 position { get; init; }
+    /// <summary>The UI object, spot or scene object the line names; empty when it gives a point.</summary>
     public string target { get; init; } = "";
+    /// <summary>The world point of a <c>goto X Y Z</c> or <c>look-at X Y Z</c> line.</summary>
+    public Vector3? point { get; init; }
     public float value { get; init; }
     public float seconds { get; init; }
 }

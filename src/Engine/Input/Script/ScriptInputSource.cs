@@ -25,8 +25,11 @@ public sealed class ScriptInputSource : IInputSource
 
     public bool finished => next >= events.Count && gestures.Count == 0 && releaseNextFrame.Count == 0;
 
-    /// <summary>Names the script used that no UI object answered to; the host reports them.</summary>
+    /// <summary>Names the script used that nothing answered to; the host reports them.</summary>
     public readonly List<string> missingTargets = new();
+
+    /// <summary>The game's handler of <c>goto</c> and <c>look-at</c> lines; without one those lines are reported as missing.</summary>
+    public IScriptActionHandler? actions;
 
     public void Feed(InputState input, double unscaledTime)
     {
@@ -64,6 +67,11 @@ public sealed class ScriptInputSource : IInputSource
             case InputAction.LoadScene:
                 if (World.Current.scenes.Find(e.target) is null) missingTargets.Add($"line {e.line}: no scene named '{InputScript.Excerpt(e.target)}'");
                 else SceneManager.LoadScene(e.target);
+                break;
+            case InputAction.Goto:
+            case InputAction.LookAt:
+                string? problem = actions is null ? "no handler for goto and look-at lines" : actions.Apply(e);
+                if (problem is not null) missingTargets.Add($"line {e.line}: {problem}");
                 break;
             default:
                 throw new InvalidOperationException($"Unhandled input action {e.action}.");

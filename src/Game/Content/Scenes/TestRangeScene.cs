@@ -7,12 +7,16 @@ using static Game.Content.ContentBuilder;
 namespace Game.Content;
 
 /// <summary>A lit room for trying the inventory: the player at the origin facing +z, a price-30 gear on a pedestal straight
-/// ahead at eye height, a short-press lever to the right, a long-press crank to the left, and more scrap on the floor.</summary>
+/// ahead at eye height, a short-press lever to the right, a long-press crank to the left, and more scrap on the floor.
+/// Two spots: "Start" where the player stands, and "CrankSide" beside the crank, facing the lever's side.</summary>
 public static class TestRangeScene
 {
     public const string Name = "Test Range";
     public const float ItemDistance = 2f;
     public const float InteractableDistance = 2f;
+    public const string StartSpot = "Start";
+    public const string CrankSideSpot = "CrankSide";
+    public static readonly Vector3 CrankSidePosition = new(-0.7f, 0, 0.2f);
 
     static readonly Material FloorMaterial = new("Range Floor", new Vector4(0.5f, 0.52f, 0.55f, 1)) { texture = ProceduralTexture.Grid, textureScale = 20f };
     static readonly Material PedestalMaterial = new("Pedestal", new Vector4(0.35f, 0.3f, 0.28f, 1));
@@ -65,13 +69,21 @@ public static class TestRangeScene
 
         var lever = Block(root, "Lever", new Vector3(InteractableDistance, eye, 0), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity, LeverMaterial);
         lever.AddComponent<InteractibleObject>();
-        lever.AddComponent<InteractionCounter>();
         Block(root, "LeverStand", new Vector3(InteractableDistance, (eye - 0.25f) / 2, 0), new Vector3(0.2f, eye - 0.25f, 0.2f), Quaternion.Identity, PedestalMaterial);
 
         var crank = Block(root, "Crank", new Vector3(-InteractableDistance, eye, 0), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity, CrankMaterial);
         crank.AddComponent<InteractibleObject>().isLongNeeded = true;
-        crank.AddComponent<InteractionCounter>();
         Block(root, "CrankStand", new Vector3(-InteractableDistance, (eye - 0.25f) / 2, 0), new Vector3(0.2f, eye - 0.25f, 0.2f), Quaternion.Identity, PedestalMaterial);
+
+        AddSpot(root, StartSpot, Vector3.Zero, 0);
+        AddSpot(root, CrankSideSpot, CrankSidePosition, 90);
     });
 
+    static void AddSpot(GameObject root, string spotName, Vector3 position, float yawDegrees)
+    {
+        var spot = new GameObject(root.world, spotName);
+        spot.transform.SetParent(root.transform, false);
+        spot.transform.SetLocalPositionAndRotation(position, MathUtil.AngleAxis(yawDegrees, Vector3.UnitY));
+        spot.AddComponent<Spot>();
+    }
 }

@@ -19,7 +19,7 @@ public static class MonkeySoak
         world.errorPolicy = BehaviourErrorPolicy.Throw;
         var monkey = new MonkeyInput(world, seed);
         world.input.sources.Add(monkey);
-        world.input.sources.Add(new ScriptInputSource(monkey.events, name => Engine.UI.UiLocator.CentreOf(world, name)));
+        world.input.sources.Add(new ScriptInputSource(monkey.events, name => Engine.UI.UiLocator.CentreOf(world, name)) { actions = new ScriptReach(world) });
         var host = new HeadlessHost(world);
         var checks = new MonkeyChecks();
         world.LoadSceneNow(scene);

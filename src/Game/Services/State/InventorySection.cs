@@ -6,7 +6,7 @@ namespace Game.Services;
 
 /// <summary>The inventory part of the run's state: the slots, the selection, what the aim ray hits, which control panel
 /// buttons show, and every item lying in the world.</summary>
-internal static class InventoryStateWriter
+internal sealed class InventorySection : IStateSection
 {
     static readonly string[] ButtonNames =
     {
@@ -14,7 +14,9 @@ internal static class InventoryStateWriter
         ControlPanelTemplates.FlashlightButtonName, ControlPanelTemplates.DropButtonName, "Slot1", "Slot2", "Slot3", "Slot4",
     };
 
-    public static void Write(World world, Utf8JsonWriter json)
+    public string name => "inventory";
+
+    public void Write(World world, Utf8JsonWriter json)
     {
         var player = GameObject.FindWithTag(Tags.Player);
         var inventory = player?.GetComponent<PlayerInventory>();
@@ -51,15 +53,10 @@ internal static class InventoryStateWriter
         foreach (var item in items)
         {
             if (player is not null && item.transform.IsChildOf(player.transform)) continue;
-            var position = item.transform.position;
             json.WriteStartObject();
             json.WriteString("name", item.name);
             json.WriteNumber("id", item.itemProperties.id);
-            json.WriteStartArray("position");
-            json.WriteNumberValue(Math.Round(position.X, 3));
-            json.WriteNumberValue(Math.Round(position.Y, 3));
-            json.WriteNumberValue(Math.Round(position.Z, 3));
-            json.WriteEndArray();
+            StateJson.WriteVector(json, "position", item.transform.position);
             if (item.transform.parent is { } parent) json.WriteString("parent", parent.gameObject.name);
             else json.WriteNull("parent");
             json.WriteEndObject();

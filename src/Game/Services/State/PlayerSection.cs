@@ -1,0 +1,39 @@
+using System.Text.Json;
+using Engine;
+
+namespace Game.Services;
+
+/// <summary>The player's place, look angles, stamina, posture, zoom and flashlight; null without a player.</summary>
+internal sealed class PlayerSection : IStateSection
+{
+    public string name => "player";
+
+    public void Write(World world, Utf8JsonWriter json)
+    {
+        var player = GameObject.FindWithTag(Tags.Player);
+        var movement = player?.GetComponent<FirstPersonMovement>();
+        if (player is null || movement is null)
+        {
+            json.WriteNull("player");
+            return;
+        }
+        var look = player.GetComponentInChildren<FirstPersonLook>();
+        var groundCheck = player.GetComponentInChildren<GroundCheck>();
+        var crouch = player.GetComponent<Crouch>();
+        var camera = player.GetComponentInChildren<Engine.Rendering.Camera>();
+        var flashlight = player.GetComponentInChildren<Flashlight>();
+
+        json.WriteStartObject("player");
+        StateJson.WriteVector(json, "position", player.transform.position);
+        json.WriteNumber("yaw", Math.Round(look?.velocity.X ?? 0, 3));
+        json.WriteNumber("pitch", Math.Round(look?.velocity.Y ?? 0, 3));
+        json.WriteNumber("stamina", Math.Round(movement.stamina, 3));
+        json.WriteBoolean("isGrounded", groundCheck?.isGrounded ?? false);
+        json.WriteBoolean("isCrouched", crouch?.IsCrouched ?? false);
+        json.WriteBoolean("isRunning", movement.IsRunning);
+        json.WriteNumber("fov", Math.Round(camera?.fieldOfView ?? 0, 3));
+        json.WriteBoolean("flashlightOn", flashlight?.isTurnedOn ?? false);
+        json.WriteNumber("viewHeight", Math.Round(look?.transform.localPosition.Y ?? 0, 3));
+        json.WriteEndObject();
+    }
+}
