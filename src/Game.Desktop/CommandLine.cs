@@ -93,7 +93,7 @@ public static class CommandLine
     }
 
     static string FileName(string option, string text) =>
-        text.Length > 0 && !text.Contains('\0') ? text : throw new CommandLineException($"{option} needs a file name, not an empty one.");
+        text.Length > 0 && !text.Contains('\0') ? text : throw new CommandLineException($"{option} needs a file name, not an empty one.", showUsage: false);
 
     static int PositiveInt(string option, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
@@ -117,4 +117,8 @@ public static class CommandLine
     }
 }
 
-public sealed class CommandLineException(string message) : Exception(message);
+public sealed class CommandLineException(string message, bool showUsage = true) : Exception(message)
+{
+    /// <summary>False where the one line says all (a bad file name), true for a mistake in the form of the command line.</summary>
+    public readonly bool showUsage = showUsage;
+}

@@ -17,9 +17,9 @@ public static class OutputPaths
             string full = FullPath(path);
             foreach (var earlier in named)
                 if (string.Equals(earlier.fullPath, full, StringComparison.Ordinal))
-                    return $"{earlier.option} and {option} name the same file '{InputScript.Excerpt(path)}'; give each its own.";
+                    return $"{earlier.option} and {option} name the same file '{InputScript.Excerpt(path, InputScript.MaxPathExcerptChars)}'; give each its own.";
             named.Add((option, path, full));
-            if (WriteProblem(path) is { } problem) return $"Cannot write {option} '{InputScript.Excerpt(path)}': {problem}.";
+            if (WriteProblem(path) is { } problem) return $"Cannot write {option} '{InputScript.Excerpt(path, InputScript.MaxPathExcerptChars)}': {problem}.";
         }
         return null;
     }

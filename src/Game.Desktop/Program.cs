@@ -27,7 +27,7 @@ public static class Program
         catch (CommandLineException e)
         {
             errors.WriteLine(e.Message);
-            errors.WriteLine(CommandLine.Usage);
+            if (e.showUsage) errors.WriteLine(CommandLine.Usage);
             return ExitUsage;
         }
         if (options.help)

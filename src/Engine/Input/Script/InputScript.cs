@@ -16,7 +16,8 @@ namespace Engine;
 public static class InputScript
 {
     public const int MaxBytes = 1 << 20;
-    const int MaxExcerptChars = 32;
+    public const int MaxExcerptChars = 32;
+    public const int MaxPathExcerptChars = 256;
 
     public const string Usage =
         "TIME key-down|key-up|key-press KEY | TIME touch-down|touch-move FINGER X Y | TIME touch-up FINGER | " +
@@ -68,12 +69,12 @@ public static class InputScript
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 
-    /// <summary>A short, printable form of a token for an error message: at most 32 characters, quotes, backslashes and
-    /// anything outside printable ASCII escaped, and the length told when cut.</summary>
-    public static string Excerpt(string token)
+    /// <summary>A short, printable form of a token for an error message: at most <paramref name="maxChars"/> characters,
+    /// quotes, backslashes and anything outside printable ASCII escaped, and the length told when cut.</summary>
+    public static string Excerpt(string token, int maxChars = MaxExcerptChars)
     {
         var text = new StringBuilder();
-        int shown = Math.Min(token.Length, MaxExcerptChars);
+        int shown = Math.Min(token.Length, maxChars);
         for (int i = 0; i < shown; i++)
         {
             char c = token[i];
