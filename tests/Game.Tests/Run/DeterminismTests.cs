@@ -17,6 +17,19 @@ public sealed class DeterminismTests : IDisposable
         return new TheoryData<string>(world.scenes.names);
     }
 
+    string[] Digests(string scene, int seed, IEnumerable<string> lines, string name)
+    {
+        string script = Path.Combine(folder, $"{name}.txt");
+        File.WriteAllLines(script, lines);
+        string hashes = Path.Combine(folder, $"{name}-hashes.txt");
+        var (code, errors) = GameProcess.Run("--headless", "--seed", $"{seed}", "--scene", scene, "--input", script,
+            "--frames", $"{Frames}", "--state-hash-out", hashes);
+        Assert.True(code == 0, errors);
+        var digests = File.ReadAllLines(hashes);
+        Assert.Equal(Frames, digests.Length);
+        return digests;
+    }
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void Two_processes_of_one_seed_and_script_agree_frame_by_frame_and_replay_the_monkey(string scene)
@@ -25,21 +38,13 @@ public sealed class DeterminismTests : IDisposable
         var played = MonkeySoak.PlayRound(seed, scene, Frames, world => world.clock.frameCount == Frames ? "the end of the round" : null);
         Assert.NotNull(played);
         Assert.Equal("the end of the round", played.problem);
-        string script = Path.Combine(folder, "monkey.txt");
-        File.WriteAllLines(script, played.lines);
+        Assert.Equal(played.stateHash.ToString("x16"), Digests(scene, seed, played.lines, "monkey")[^1]);
 
-        var digests = new string[2][];
-        for (int run = 0; run < 2; run++)
-        {
-            string hashes = Path.Combine(folder, $"hashes{run}.txt");
-            var (code, errors) = GameProcess.Run("--headless", "--seed", $"{seed}", "--scene", scene, "--input", script,
-                "--frames", $"{Frames}", "--state-hash-out", hashes);
-            Assert.True(code == 0, errors);
-            digests[run] = File.ReadAllLines(hashes);
-        }
-        Assert.Equal(Frames, digests[0].Length);
+        // Staying in the scene and alive, so the scene's own bodies meet for the whole run.
+        var stay = played.lines.Where(l => !l.Contains("load-scene") && !l.EndsWith("key-press U")).ToArray();
+        var first = Digests(scene, seed, stay, "stay1");
+        var second = Digests(scene, seed, stay, "stay2");
         for (int frame = 0; frame < Frames; frame++)
-            Assert.True(digests[0][frame] == digests[1][frame], $"The runs part at frame {frame + 1}.");
-        Assert.Equal(played.stateHash.ToString("x16"), digests[0][^1]);
+            Assert.True(first[frame] == second[frame], $"The runs part at frame {frame + 1}.");
     }
 }
