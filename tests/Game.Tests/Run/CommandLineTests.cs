@@ -79,6 +79,11 @@ public class CommandLineTests : IDisposable
         Assert.Contains("unknown key 'NoKey'", errors);
         Assert.False(File.Exists(PathOf("s.json")));
 
+        File.WriteAllText(PathOf("mars.txt"), "1 load-scene Test Range\n2 load-scene Mars\n");
+        var mars = Run("--headless", "--input", PathOf("mars.txt"));
+        Assert.Equal(2, mars.code);
+        Assert.Contains("mars.txt:2: unknown scene 'Mars'", mars.errors);
+
         var missing = Run("--headless", "--input", PathOf("nope.txt"));
         Assert.Equal(2, missing.code);
         Assert.Contains("cannot read the script", missing.errors);
