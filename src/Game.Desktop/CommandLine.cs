@@ -18,6 +18,9 @@ public sealed record RunOptions
     public bool fixedStep { get; init; }
     public int? monkeySeconds { get; init; }
     public string? monkeyOut { get; init; }
+    public string? configUrl { get; init; }
+    public string? probeUrl { get; init; }
+    public bool offline { get; init; }
     public bool help { get; init; }
 
     /// <summary>Every file the run writes, with the option that names it.</summary>
@@ -48,10 +51,13 @@ public static class CommandLine
           --screenshot FILE    at exit save what the window shows as PNG
           --size WxH           window size (default 1280x720; the headless screen is 1920x1080)
           --stats FILE         frame-time and allocation statistics as JSON
-          --fixed-dt           in the window too, every frame lasts exactly 1 / target frame rate of game time
+          --fixed-dt           in the window too, every frame lasts exactly 1/30 s of game time, as headless
           --state-hash-out FILE  write a digest of the state after every frame, one line a frame
           --monkey SECONDS     play seeded random input across every scene headless for SECONDS, checking the run
           --monkey-out FILE    where the monkey writes the script that repeats a failure (default monkey-failure.txt)
+          --config-url URL     fetch the remote configuration from URL (http or https)
+          --probe-url URL      probe the connection at URL every 3 s (http or https)
+          --offline            no online service: no fetch, no probe, no advertisement
           --help               show this text
         """;
 
@@ -85,6 +91,9 @@ public static class CommandLine
                 "--fixed-dt" => options with { fixedStep = true },
                 "--monkey" => options with { monkeySeconds = PositiveInt(arg, Value()) },
                 "--monkey-out" => options with { monkeyOut = FileName(arg, Value()) },
+                "--config-url" => options with { configUrl = WebAddress(arg, Value()) },
+                "--probe-url" => options with { probeUrl = WebAddress(arg, Value()) },
+                "--offline" => options with { offline = true },
                 "--help" or "-h" => options with { help = true },
                 _ => throw new CommandLineException($"Unknown option '{Engine.InputScript.Excerpt(arg)}'."),
             };
@@ -104,6 +113,11 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
             ? value
             : throw new CommandLineException($"{option} takes a whole number, not '{Engine.InputScript.Excerpt(text)}'.");
+
+    static string WebAddress(string option, string text) =>
+        Engine.ApplicationState.WebLink(text) is not null
+            ? text
+            : throw new CommandLineException($"{option} takes an http or https address, not '{Engine.InputScript.Excerpt(text)}'.");
 
     static (int, int) Size(string text)
     {

@@ -53,7 +53,16 @@ public static class Program
         if (options.monkeySeconds is { } monkeySeconds)
             return MonkeyCommand.Run(options.seed, monkeySeconds, options.scene, options.monkeyOut ?? CommandLine.DefaultMonkeyOut, output, errors);
 
+        var fileSettings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), errors.WriteLine);
+        var settings = OnlineServiceChoice.Effective(fileSettings, options);
+        return Run(options, settings, output, errors);
+    }
+
+    static int Run(RunOptions options, GameSettings settings, TextWriter output, TextWriter errors)
+    {
         using var world = GameSetup.CreateWorld(options.seed);
+        world.application.version = settings.version;
+        using var client = OnlineServiceChoice.Install(settings, options);
         world.errorPolicy = BehaviourErrorPolicy.LogAndContinue;
         world.log.AddSink(new TextWriterLogSink(output, errors));
 
@@ -92,7 +101,8 @@ public static class Program
         bool screenshotFailed = false;
         if (options.headless)
         {
-            var host = new HeadlessHost(world);
+            // Network answers take real time: a headless run that waits for them keeps the window's pace.
+            var host = new HeadlessHost(world) { pacedToRealTime = OnlineServiceChoice.UsesNetwork(settings) };
             world.LoadSceneNow(scene);
             host.Run(options.frames ?? DefaultHeadlessFrames);
             stats = host.stats;
@@ -100,15 +110,16 @@ public static class Program
         else
         {
             var size = options.size ?? (1280, 720);
-            var settings = new WindowSettings
+            var windowSettings = new WindowSettings
             {
-                width = size.width, height = size.height, frames = options.frames, screenshotPath = options.screenshot,
-                fixedStep = options.fixedStep,
+                title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, width = size.width, height = size.height,
+                frames = options.frames, screenshotPath = options.screenshot,
+                fixedFrameSeconds = options.fixedStep ? new HeadlessHost(world).frameSeconds : null,
             };
             WindowHost window;
             try
             {
-                window = new WindowHost(world, settings);
+                window = new WindowHost(world, windowSettings);
             }
             catch (WindowUnavailableException e)
             {
@@ -117,6 +128,7 @@ public static class Program
             }
             using (window)
             {
+                world.application.linkOpener = SystemLinkOpener.Open;
                 world.LoadSceneNow(scene);
                 window.Run();
                 stats = window.stats;

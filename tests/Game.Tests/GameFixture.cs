@@ -13,8 +13,6 @@ internal sealed class GameFixture : IDisposable
 
     public GameFixture(string? scene = SceneNames.Map1, int seed = 0)
     {
-        GameManager.Instance = null;
-        MoneyManager.Instance = null;
         world = GameSetup.CreateWorld(seed);
         world.log.AddSink(log);
         host = new HeadlessHost(world);

@@ -10,7 +10,7 @@ public sealed class AudioOutputTests(VirtualDisplay display)
     {
         using var files = new TestFiles();
         using var capture = new AudioCapture(files);
-        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", "200"], capture.alsaConfig);
+        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", GameRun.Frames(6.7)], capture.alsaConfig);
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.DoesNotContain("No audio device", run.output);
 
@@ -28,7 +28,7 @@ public sealed class AudioOutputTests(VirtualDisplay display)
     {
         using var files = new TestFiles();
         string noCard = files.Write("alsa.conf", "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
-        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", "40", "--input", files.Write("u.txt", "0.5 key-press U\n"),
+        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", GameRun.Frames(1.4), "--input", files.Write("u.txt", "0.5 key-press U\n"),
             "--state-out", files["state.json"]], noCard);
 
         Assert.True(run.exitCode == 0, run.ToString());

@@ -12,12 +12,12 @@ public sealed class FrameCostTests(VirtualDisplay display)
     {
         using var files = new TestFiles();
         using var capture = new AudioCapture(files);
-        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", "150", "--stats", files["stats.json"]], capture.alsaConfig);
+        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", GameRun.Frames(5), "--stats", files["stats.json"]], capture.alsaConfig);
         Assert.True(run.exitCode == 0, run.ToString());
 
         using var stats = JsonDocument.Parse(File.ReadAllText(files["stats.json"]));
         var root = stats.RootElement;
-        Assert.Equal(150, root.GetProperty("frames").GetInt32());
+        Assert.Equal(5 * GameRun.FramesPerSecond, root.GetProperty("frames").GetInt32());
         Assert.Equal(0, root.GetProperty("allocatedBytesPerFrame").GetProperty("max").GetDouble());
         Assert.True(root.GetProperty("renderMs").GetProperty("median").GetDouble() > 0);
         Assert.True(root.GetProperty("renderMs").TryGetProperty("p99", out _));

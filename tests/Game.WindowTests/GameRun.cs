@@ -9,6 +9,12 @@ public sealed class GameRun
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     static readonly string GameDll = Path.Combine(AppContext.BaseDirectory, "SalvageNight.dll");
 
+    /// <summary>The window's frame rate in scenes with the frame-rate label, which asks for 120.</summary>
+    public const int FramesPerSecond = 120;
+
+    /// <summary>The --frames value for a run of at least <paramref name="seconds"/> (longer where the display is slower).</summary>
+    public static string Frames(double seconds) => ((int)Math.Round(seconds * FramesPerSecond)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public int exitCode;
     public string output = "";
     public string errors = "";

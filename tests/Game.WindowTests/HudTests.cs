@@ -11,7 +11,7 @@ public sealed class HudTests(VirtualDisplay display)
     public void Map1ScreenshotHasTheWindowSizeAndReadsQuotaAndDays(int width, int height)
     {
         using var files = new TestFiles();
-        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", "45", "--size", $"{width}x{height}", "--screenshot", files["map1.png"]]);
+        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", GameRun.Frames(1.5), "--size", $"{width}x{height}", "--screenshot", files["map1.png"]]);
         Assert.True(run.exitCode == 0, run.ToString());
 
         var shot = Screenshot.Load(files["map1.png"]);

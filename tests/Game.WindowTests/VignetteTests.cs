@@ -19,7 +19,7 @@ public sealed class VignetteTests(VirtualDisplay display)
 
     Screenshot Shoot(TestFiles files, string name, string script)
     {
-        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", "75", "--input", files.Write(name + ".txt", script),
+        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", GameRun.Frames(2.5), "--input", files.Write(name + ".txt", script),
             "--screenshot", files[name + ".png"], "--state-out", files[name + ".json"]]);
         Assert.True(run.exitCode == 0, run.ToString());
         return Screenshot.Load(files[name + ".png"]);

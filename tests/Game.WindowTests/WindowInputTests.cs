@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Game.Services;
 
 namespace Game.WindowTests;
 
@@ -11,7 +12,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
     public void KeySentThroughTheXServerReachesTheGame()
     {
         using var files = new TestFiles();
-        var run = RunFocused(["--scene", "Map 1", "--frames", "120", "--state-out", files["state.json"]], () =>
+        var run = RunFocused(["--scene", "Map 1", "--frames", GameRun.Frames(4), "--state-out", files["state.json"]], () =>
         {
             Xdotool("keydown", "u");
             Thread.Sleep(200);
@@ -28,7 +29,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
     public void HeldKeyThroughTheXServerWalksThePlayer()
     {
         using var files = new TestFiles();
-        var run = RunFocused(["--scene", "Map 1", "--frames", "150", "--state-out", files["state.json"]], () =>
+        var run = RunFocused(["--scene", "Map 1", "--frames", GameRun.Frames(5), "--state-out", files["state.json"]], () =>
         {
             Xdotool("keydown", "w");
             Thread.Sleep(1500);
@@ -47,11 +48,11 @@ public sealed class WindowInputTests(VirtualDisplay display)
     public void ClickingTakeWithTheMouseTakesTheAimedItem()
     {
         using var files = new TestFiles();
-        var run = RunFocused(["--scene", "Test Range", "--frames", "120", "--state-out", files["state.json"]], () =>
+        var run = RunFocused(["--scene", "Test Range", "--frames", GameRun.Frames(4), "--state-out", files["state.json"]], () =>
         {
             Thread.Sleep(500);
             // TAKE sits at (1500, 300) of the 1920 x 1080 layout, from the bottom left: (1000, 520) from the top left at 1280 x 720.
-            Xdotool("search", "--name", "Salvage Night", "mousemove", "--window", "%1", "1000", "520");
+            Xdotool("search", "--name", GameSetup.Title, "mousemove", "--window", "%1", "1000", "520");
             Thread.Sleep(200);
             Xdotool("mousedown", "1");
             Thread.Sleep(150);
@@ -64,16 +65,45 @@ public sealed class WindowInputTests(VirtualDisplay display)
         Assert.True(state.RootElement.GetProperty("buttons").GetProperty("DropButton").GetBoolean());
     }
 
+    /// <summary>Tab captures the mouse: its motion turns the view and its left click takes the aimed item, as E does.</summary>
+    [WindowFact("xdotool")]
+    public void TheCapturedMouseLooksAroundAndItsClickTakes()
+    {
+        using var files = new TestFiles();
+        var run = RunFocused(["--scene", "Test Range", "--frames", "150", "--state-out", files["state.json"]], () =>
+        {
+            // Away from every button, so only the captured click can take.
+            Xdotool("search", "--name", GameSetup.Title, "mousemove", "--window", "%1", "200", "150");
+            Xdotool("key", "Tab");
+            Thread.Sleep(300);
+            Xdotool("mousedown", "1");
+            Thread.Sleep(150);
+            Xdotool("mouseup", "1");
+            Thread.Sleep(300);
+            for (int i = 0; i < 10; i++)
+            {
+                Xdotool("mousemove_relative", "--", "20", "0");
+                Thread.Sleep(40);
+            }
+        });
+        Assert.True(run.exitCode == 0, run.ToString());
+
+        using var state = JsonDocument.Parse(File.ReadAllText(files["state.json"]));
+        Assert.Equal(2, state.RootElement.GetProperty("inventory")[0].GetInt32());
+        float yaw = state.RootElement.GetProperty("player").GetProperty("yaw").GetSingle();
+        Assert.True(Math.Abs(yaw) > 1f, $"the view did not turn (yaw {yaw})");
+    }
+
     /// <summary>A button held down with the mouse is drawn brighter than the same button at rest.</summary>
     [WindowFact("xdotool")]
     public void AHeldButtonLooksPressed()
     {
         using var files = new TestFiles();
         // JUMP sits at (1730, 170) of the 1920 x 1080 layout: (1153, 607) from the top left at 1280 x 720.
-        var atRest = RunFocused(["--scene", "Test Range", "--frames", "60", "--screenshot", files["rest.png"]], () => { });
-        var held = RunFocused(["--scene", "Test Range", "--frames", "60", "--screenshot", files["held.png"]], () =>
+        var atRest = RunFocused(["--scene", "Test Range", "--frames", GameRun.Frames(2), "--screenshot", files["rest.png"]], () => { });
+        var held = RunFocused(["--scene", "Test Range", "--frames", GameRun.Frames(2), "--screenshot", files["held.png"]], () =>
         {
-            Xdotool("search", "--name", "Salvage Night", "mousemove", "--window", "%1", "1153", "607");
+            Xdotool("search", "--name", GameSetup.Title, "mousemove", "--window", "%1", "1153", "607");
             Xdotool("mousedown", "1");
         });
         Xdotool("mouseup", "1");
@@ -93,7 +123,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
     /// <summary>Runs the game, waits for its window, focuses it, lets it settle for a second, then acts.</summary>
     GameRun RunFocused(string[] args, Action act) => GameRun.Start(display, args, whileRunning: () =>
     {
-        Xdotool("search", "--sync", "--name", "Salvage Night", "windowfocus", "--sync");
+        Xdotool("search", "--sync", "--name", GameSetup.Title, "windowfocus", "--sync");
         Thread.Sleep(1000);
         act();
     });

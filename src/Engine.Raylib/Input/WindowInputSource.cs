@@ -1,100 +1,120 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using EngineGamepadButton = Engine.GamepadButton;
+using EngineGamepadStick = Engine.GamepadStick;
+using RaylibGamepadButton = Raylib_cs.GamepadButton;
+using RaylibMouseButton = Raylib_cs.MouseButton;
 
 namespace Engine.Raylib;
 
-/// <summary>Feeds the world's input from the window: keyboard, mouse (the left button is finger 0 while no real touch is
-/// down), touch points, a gamepad, and the captured-mouse look (right mouse button or Tab toggles it, Escape releases it).</summary>
+/// <summary>Feeds the world's raw devices from the window: keys, mouse buttons, position, wheel and motion, touch points
+/// and a gamepad's buttons and sticks; the left button is finger 0 while no real touch is down and the pointer is free.
+/// The engine resolves the game's actions from them. The host also applies the world's pointer capture to the real cursor
+/// and ends a capture when the window loses focus.</summary>
 internal sealed class WindowInputSource : IInputSource
 {
     public const int MouseFinger = 0;
-    public const KeyboardKey CaptureToggleKey = KeyboardKey.Tab;
     const int MaxTouches = 10;
     const int Gamepad = 0;
-    const float StickDeadZone = 0.15f;
-    const float GamepadLookPixelsPerSecond = 900f;
-    const int IgnoredDeltaFramesAfterCapture = 2;
+    const int IgnoredMotionFramesAfterCapture = 2;
 
-    readonly VirtualLookFinger look;
+    static readonly (EngineGamepadButton engine, RaylibGamepadButton raylib)[] PadButtons =
+    [
+        (EngineGamepadButton.South, RaylibGamepadButton.RightFaceDown),
+        (EngineGamepadButton.East, RaylibGamepadButton.RightFaceRight),
+        (EngineGamepadButton.West, RaylibGamepadButton.RightFaceLeft),
+        (EngineGamepadButton.North, RaylibGamepadButton.RightFaceUp),
+        (EngineGamepadButton.LeftShoulder, RaylibGamepadButton.LeftTrigger1),
+        (EngineGamepadButton.RightShoulder, RaylibGamepadButton.RightTrigger1),
+        (EngineGamepadButton.LeftTrigger, RaylibGamepadButton.LeftTrigger2),
+        (EngineGamepadButton.RightTrigger, RaylibGamepadButton.RightTrigger2),
+        (EngineGamepadButton.Select, RaylibGamepadButton.MiddleLeft),
+        (EngineGamepadButton.Start, RaylibGamepadButton.MiddleRight),
+        (EngineGamepadButton.LeftStickPress, RaylibGamepadButton.LeftThumb),
+        (EngineGamepadButton.RightStickPress, RaylibGamepadButton.RightThumb),
+        (EngineGamepadButton.DPadUp, RaylibGamepadButton.LeftFaceUp),
+        (EngineGamepadButton.DPadDown, RaylibGamepadButton.LeftFaceDown),
+        (EngineGamepadButton.DPadLeft, RaylibGamepadButton.LeftFaceLeft),
+        (EngineGamepadButton.DPadRight, RaylibGamepadButton.LeftFaceRight),
+    ];
+
     readonly bool[] keysHeld = new bool[KeyMap.ToRaylib.Length];
+    readonly bool[] keysTapped = new bool[KeyMap.ToRaylib.Length];
     readonly int[] touchIds = new int[MaxTouches];
     readonly int[] currentIds = new int[MaxTouches];
     int touchCount;
     bool mouseFingerDown;
-    bool captured;
-    int ignoredDeltaFrames;
-    bool moveStickHeld;
-    double lastTime;
+    bool cursorCaptured;
+    int ignoredMotionFrames;
+    bool padWasAvailable;
 
-    public WindowInputSource(World world) => look = new VirtualLookFinger(world);
-
-    public bool mouseCaptured => captured;
+    /// <summary>Whether the real cursor is hidden and locked right now.</summary>
+    public bool mouseCaptured => cursorCaptured;
 
     public void Feed(InputState input, double unscaledTime)
     {
-        float seconds = (float)Math.Max(0, unscaledTime - lastTime);
-        lastTime = unscaledTime;
         float height = GetScreenHeight();
         input.screenSize = new Vector2(GetScreenWidth(), height);
 
-        if (IsMouseButtonPressed(MouseButton.Right) || IsKeyPressed(CaptureToggleKey)) SetCaptured(!captured);
-        else if (captured && IsKeyPressed(KeyboardKey.Escape)) SetCaptured(false);
-        if (captured && !IsWindowFocused()) SetCaptured(false);
+        if (input.pointerCaptured && !IsWindowFocused()) input.pointerCaptured = false;
+        ApplyCapture(input.pointerCaptured);
 
-        bool pad = IsGamepadAvailable(Gamepad);
-        FeedKeys(input, pad);
+        FeedKeys(input);
         FeedMouse(input, height);
         FeedTouches(input, height);
-        FeedLook(input, pad, seconds);
-        if (pad) FeedMoveStick(input);
+        FeedGamepad(input);
     }
 
-    void SetCaptured(bool on)
+    void ApplyCapture(bool wanted)
     {
-        captured = on;
-        if (on)
+        if (wanted == cursorCaptured) return;
+        cursorCaptured = wanted;
+        if (wanted)
         {
             DisableCursor();
-            ignoredDeltaFrames = IgnoredDeltaFramesAfterCapture;
+            // Hiding the cursor moves it, and the jump would read as a turn of the view.
+            ignoredMotionFrames = IgnoredMotionFramesAfterCapture;
         }
         else EnableCursor();
     }
 
-    /// <summary>Only changes are written, so a key an input script holds down stays down while the real key rests.</summary>
-    void FeedKeys(InputState input, bool pad)
+    /// <summary>Only changes are written, so a key an input script holds down stays down while the real key rests. A tap
+    /// that went down and up between two frames (raylib then only queues it) counts as held for one frame.</summary>
+    void FeedKeys(InputState input)
     {
         var map = KeyMap.ToRaylib;
+        Array.Clear(keysTapped);
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            int k = Array.IndexOf(map, (KeyboardKey)code, 1);
+            if (k > 0) keysTapped[k] = true;
+        }
         for (int k = 1; k < map.Length; k++)
         {
-            var key = (Key)k;
-            var button = pad ? GamepadButtonFor(key) : GamepadButton.Unknown;
-            bool held = IsKeyDown(map[k]) || button != GamepadButton.Unknown && IsGamepadButtonDown(Gamepad, button)
-                // While the mouse looks around, a left click takes or interacts, as E does.
-                || key == Key.E && captured && IsMouseButtonDown(MouseButton.Left);
+            bool held = IsKeyDown(map[k]) || keysTapped[k];
             if (held == keysHeld[k]) continue;
             keysHeld[k] = held;
-            input.SetKey(key, held);
+            input.SetKey((Key)k, held);
         }
     }
-
-    static GamepadButton GamepadButtonFor(Key key) => key switch
-    {
-        Key.Space => GamepadButton.RightFaceDown,
-        Key.E => GamepadButton.RightFaceLeft,
-        Key.F => GamepadButton.RightFaceUp,
-        _ => GamepadButton.Unknown,
-    };
 
     void FeedMouse(InputState input, float height)
     {
         var mouse = GetMousePosition();
         input.mousePosition = new Vector2(mouse.X, height - mouse.Y);
-        input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+        input.SetMouseButton((int)Engine.MouseButton.Left, Held(RaylibMouseButton.Left));
+        input.SetMouseButton((int)Engine.MouseButton.Right, Held(RaylibMouseButton.Right));
+        input.SetMouseButton((int)Engine.MouseButton.Middle, Held(RaylibMouseButton.Middle));
         input.AddScroll(GetMouseWheelMoveV());
+
+        var motion = GetMouseDelta();
+        if (!cursorCaptured) return;
+        if (ignoredMotionFrames > 0) ignoredMotionFrames--;
+        else input.AddMouseMotion(new Vector2(motion.X, -motion.Y));
     }
+
+    static bool Held(RaylibMouseButton button) => IsMouseButtonDown(button) || IsMouseButtonPressed(button);
 
     void FeedTouches(InputState input, float height)
     {
@@ -110,41 +130,21 @@ internal sealed class WindowInputSource : IInputSource
         Array.Copy(currentIds, touchIds, count);
         touchCount = count;
 
-        bool mouseFinger = count == 0 && !captured && IsMouseButtonDown(MouseButton.Left);
+        bool mouseFinger = count == 0 && !cursorCaptured && IsMouseButtonDown(RaylibMouseButton.Left);
         if (mouseFinger) input.TouchDown(MouseFinger, input.mousePosition);
         else if (mouseFingerDown && count == 0) input.TouchUp(MouseFinger);
         mouseFingerDown = mouseFinger;
     }
 
-    void FeedLook(InputState input, bool pad, float seconds)
+    void FeedGamepad(InputState input)
     {
-        var delta = Vector2.Zero;
-        if (captured)
-        {
-            var d = GetMouseDelta();
-            if (ignoredDeltaFrames > 0) ignoredDeltaFrames--;
-            else delta += new Vector2(d.X, -d.Y);
-        }
-        bool stickLook = false;
-        if (pad)
-        {
-            var stick = DeadZone(new Vector2(GetGamepadAxisMovement(Gamepad, GamepadAxis.RightX), -GetGamepadAxisMovement(Gamepad, GamepadAxis.RightY)));
-            stickLook = stick != Vector2.Zero;
-            delta += stick * GamepadLookPixelsPerSecond * seconds;
-        }
-        look.Feed(input, delta, captured || stickLook);
+        bool available = IsGamepadAvailable(Gamepad);
+        if (!available && !padWasAvailable) return;
+        padWasAvailable = available;
+        foreach (var (engine, raylib) in PadButtons) input.SetGamepadButton(engine, available && IsGamepadButtonDown(Gamepad, raylib));
+        input.SetGamepadStick(EngineGamepadStick.Left, available ? Stick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero);
+        input.SetGamepadStick(EngineGamepadStick.Right, available ? Stick(GamepadAxis.RightX, GamepadAxis.RightY) : Vector2.Zero);
     }
 
-    void FeedMoveStick(InputState input)
-    {
-        var stick = DeadZone(new Vector2(GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY)));
-        bool held = stick != Vector2.Zero;
-        // Only a stick in use (or just let go) writes the axes, so the on-screen stick keeps them otherwise.
-        if (!held && !moveStickHeld) return;
-        moveStickHeld = held;
-        input.SetStickAxis(Input.Horizontal, stick.X);
-        input.SetStickAxis(Input.Vertical, stick.Y);
-    }
-
-    static Vector2 DeadZone(Vector2 stick) => stick.Length() < StickDeadZone ? Vector2.Zero : stick;
+    static Vector2 Stick(GamepadAxis x, GamepadAxis y) => new(GetGamepadAxisMovement(Gamepad, x), -GetGamepadAxisMovement(Gamepad, y));
 }

@@ -18,7 +18,7 @@ internal sealed class MaterialCache : IDisposable
         this.textures = textures;
     }
 
-    /// <summary>The raylib material, its colour refreshed so a material edited at run time shows the change.</summary>
+    /// <summary>The raylib material of an engine material, made on first use.</summary>
     public unsafe RlMaterial Get(EngineMaterial material)
     {
         if (!materials.TryGetValue(material, out var made))
@@ -26,9 +26,9 @@ internal sealed class MaterialCache : IDisposable
             made = LoadMaterialDefault();
             made.Shader = lit.shader;
             made.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(material.texture);
+            made.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToColor(material.color);
             materials.Add(material, made);
         }
-        made.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToColor(material.color);
         return made;
     }
 

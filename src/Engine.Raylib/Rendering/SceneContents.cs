@@ -33,28 +33,13 @@ internal sealed class SceneContents
             int components = obj.componentCount;
             for (int c = 0; c < components; c++) Sort(obj.GetComponentAt(c));
         }
-        SortCanvases();
-    }
-
-    /// <summary>Insertion sort: stable, so canvases of equal order keep their creation order from frame to frame.</summary>
-    void SortCanvases()
-    {
-        for (int i = 1; i < canvases.Count; i++)
+        // The pointer routing tries canvases in this same order from the top, so what is drawn on top gets the finger.
+        for (int i = 0; i < world.canvases.Count; i++)
         {
-            var item = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && canvases[j].sortingOrder > item.sortingOrder)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-            canvases[j + 1] = item;
+            var canvas = world.canvases[i];
+            if (canvas.isActiveAndEnabled && canvas.isRoot) canvases.Add(canvas);
         }
     }
-
-    /// <summary>A canvas inside another canvas is drawn with its parent's elements, not on its own.</summary>
-    static bool IsRootCanvas(Canvas canvas) =>
-        canvas.transform.parent is null || canvas.transform.parent.gameObject.GetComponentInParent<Canvas>() is null;
 
     void Sort(Component component)
     {
@@ -62,7 +47,6 @@ internal sealed class SceneContents
         {
             case MeshRenderer r when r.isActiveAndEnabled: renderers.Add(r); break;
             case Light l when l.isActiveAndEnabled: lights.Add(l); break;
-            case Canvas c when c.isActiveAndEnabled && IsRootCanvas(c): canvases.Add(c); break;
             case AudioSource a when a.isActiveAndEnabled: audioSources.Add(a); break;
             case Camera cam when cam.isActiveAndEnabled && (camera is null || cam.priority > camera.priority): camera = cam; break;
             case SceneEnvironment e when e.isActiveAndEnabled && environment is null: environment = e; break;

@@ -12,10 +12,6 @@ namespace Engine.Raylib;
 internal sealed class UiRenderer : IDisposable
 {
     const int RadialSegments = 48;
-    static readonly Vector4 SliderTrack = new(0.1f, 0.1f, 0.12f, 0.7f);
-    static readonly Vector4 SliderFill = new(0.95f, 0.78f, 0.35f, 0.9f);
-    static readonly Vector4 KnobColor = new(1f, 1f, 1f, 0.65f);
-    static readonly Vector4 StickBackground = new(1f, 1f, 1f, 0.2f);
 
     readonly UiFonts fonts;
     readonly TextCache texts = new();
@@ -152,10 +148,10 @@ internal sealed class UiRenderer : IDisposable
         var dest = ToScreen(rect.screenRect);
         float trackHeight = dest.Height * 0.3f;
         var track = new Rectangle(dest.X, dest.Y + (dest.Height - trackHeight) / 2, dest.Width, trackHeight);
-        DrawRectangleRec(track, Colors.ToColor(SliderTrack));
+        DrawRectangleRec(track, Colors.ToColor(slider.trackColor));
         float value = slider.normalizedValue;
-        DrawRectangleRec(new Rectangle(track.X, track.Y, track.Width * value, track.Height), Colors.ToColor(SliderFill));
-        DrawCircleV(new Vector2(track.X + track.Width * value, dest.Y + dest.Height / 2), dest.Height * 0.45f, Colors.ToColor(KnobColor));
+        DrawRectangleRec(new Rectangle(track.X, track.Y, track.Width * value, track.Height), Colors.ToColor(slider.fillColor));
+        DrawCircleV(new Vector2(track.X + track.Width * value, dest.Y + dest.Height / 2), dest.Height * 0.45f, Colors.ToColor(slider.knobColor));
     }
 
     void DrawJoystick(Joystick stick)
@@ -165,9 +161,9 @@ internal sealed class UiRenderer : IDisposable
         var dest = ToScreen(rect.screenRect);
         var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
         float radius = MathF.Min(dest.Width, dest.Height) / 2;
-        if (stick.GetComponent<Image>() is null) DrawCircleV(centre, radius, Colors.ToColor(StickBackground));
+        if (stick.GetComponent<Image>() is null) DrawCircleV(centre, radius, Colors.ToColor(stick.backgroundColor));
         var offset = stick.handleOffset * radius * stick.handleRange;
-        DrawCircleV(centre + new Vector2(offset.X, -offset.Y), radius * 0.4f, Colors.ToColor(KnobColor));
+        DrawCircleV(centre + new Vector2(offset.X, -offset.Y), radius * 0.4f, Colors.ToColor(stick.knobColor));
     }
 
     public void Dispose()

@@ -6,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Runs a world in a native window: opens it (resizable, titled, F11 for fullscreen), feeds input from it, draws every
+/// Runs a world in a native window: opens it (resizable, with the game's title; the game's fullscreen action toggles
+/// fullscreen), feeds the raw devices from it, draws every
 /// frame through a <see cref="SceneRenderer"/>, plays sound through an <see cref="AudioOutput"/>, and paces frames to the
 /// application's target frame rate. A long stall is clamped so the game never spirals after a hitch.
 /// </summary>
@@ -32,7 +33,7 @@ public sealed class WindowHost : IDisposable
         {
             SetTraceLogLevel(TraceLogLevel.Error);
             SetConfigFlags(ConfigFlags.ResizableWindow);
-            InitWindow(settings.width, settings.height, WindowSettings.Title);
+            InitWindow(settings.width, settings.height, settings.title);
         }
         if (!IsWindowReady()) throw new WindowUnavailableException("The window could not be opened on this display.");
         SetWindowMinSize(320, 200);
@@ -42,7 +43,7 @@ public sealed class WindowHost : IDisposable
 
         renderer = new SceneRenderer(world.log);
         audio = new AudioOutput(world.log);
-        input = new WindowInputSource(world);
+        input = new WindowInputSource();
         world.renderer = renderer;
         world.maxFixedStepsPerFrame = MaxFixedStepsPerFrame;
         world.input.sources.Insert(0, input);
@@ -56,16 +57,16 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs until the window is closed or the settings' frame count is reached; saves the screenshot if asked.</summary>
     public void Run()
     {
-        double delta = 1.0 / world.application.effectiveFrameRate;
+        double delta = settings.fixedFrameSeconds ?? 1.0 / world.application.effectiveFrameRate;
         int frame = 0;
         while (!WindowShouldClose() && (settings.frames is not { } limit || frame < limit))
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             bool last = settings.frames is { } n && frame == n - 1;
             if (last && settings.screenshotPath is not null) renderer.screenshotPath = settings.screenshotPath;
             RunOneFrame(delta, measured: !last || settings.screenshotPath is null);
+            if (settings.fullscreenAction is { } fullscreen && world.input.actions[fullscreen].wasPressedThisFrame) ToggleBorderlessWindowed();
             double paced = pacer.EndFrame(world.application.effectiveFrameRate);
-            delta = settings.fixedStep ? 1.0 / world.application.effectiveFrameRate : Math.Min(paced, MaxFrameSeconds);
+            delta = settings.fixedFrameSeconds ?? Math.Min(paced, MaxFrameSeconds);
             frame++;
         }
         // Closed by the player: the picture of the last state is still wanted.

@@ -1,15 +1,18 @@
 namespace Engine.Raylib;
 
-/// <summary>How the window host runs: window size, how many frames (or until closed) and where to save the last frame.</summary>
+/// <summary>How the window host runs: the title the game gives it, window size, how many frames (or until closed) and where
+/// to save the last frame.</summary>
 public sealed record WindowSettings
 {
-    public const string Title = "Salvage Night";
+    public required string title { get; init; }
+    /// <summary>The game's action that toggles fullscreen, or null for none.</summary>
+    public string? fullscreenAction { get; init; }
     public int width { get; init; } = 1280;
     public int height { get; init; } = 720;
     public int? frames { get; init; }
     public string? screenshotPath { get; init; }
 
-    /// <summary>Every frame lasts exactly 1 / target frame rate of game time, as headless, so a window run can be
+    /// <summary>When set, every frame lasts exactly this long in game time, as headless, so a window run can be
     /// compared with a headless one; frames are still paced in real time.</summary>
-    public bool fixedStep { get; init; }
+    public double? fixedFrameSeconds { get; init; }
 }

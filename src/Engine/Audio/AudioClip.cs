@@ -1,20 +1,23 @@
 namespace Engine.Audio;
 
-/// <summary>Mono PCM samples in -1..1 at a sample rate; the game synthesises its own clips.</summary>
+/// <summary>Mono PCM samples in -1..1 at a sample rate; the game synthesises its own clips. The samples are a copy no one
+/// can change, so a clip shared by every world sounds the same in all of them.</summary>
 public sealed class AudioClip
 {
     public readonly string name;
-    public readonly float[] samples;
+    readonly float[] data;
+
+    public ReadOnlySpan<float> samples => data;
     public readonly int sampleRate;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
         this.name = name;
-        this.samples = samples;
+        data = (float[])samples.Clone();
         this.sampleRate = sampleRate;
     }
 
-    public float length => samples.Length / (float)sampleRate;
+    public float length => data.Length / (float)sampleRate;
 
     public override string ToString() => $"AudioClip '{name}'";
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Physics;
-using Engine.UI;
 
 namespace Engine;
 
@@ -13,8 +12,9 @@ namespace Engine;
 /// <item><c>Start</c> once, at the start of the first frame after the behaviour was enabled, before its first
 /// <c>FixedUpdate</c>, <c>Update</c> or <c>LateUpdate</c>. A behaviour created or enabled in the middle of a frame gets no
 /// per-step call in that frame.</item>
-/// <item>Per frame: zero or more fixed steps (<c>FixedUpdate</c>, physics, trigger enter/exit), pointer events,
-/// <c>Update</c>, due timed sequences and delayed calls, <c>LateUpdate</c>.</item>
+/// <item>Per frame: zero or more fixed steps (<c>FixedUpdate</c>, physics, trigger enter/exit), pointer events (to the
+/// components that implement the pointer handler interfaces of <c>Engine.UI</c>), <c>Update</c>, due timed sequences and
+/// delayed calls, <c>LateUpdate</c>.</item>
 /// <item><c>OnDisable</c> when disabled or deactivated; <c>Destroy</c> marks the object at once (it is skipped by every later
 /// call, and <c>IsAlive</c> turns false) and at the end of the frame <c>OnDisable</c> and <c>OnDestroy</c> run and its
 /// sequences and delayed calls end.</item>
@@ -27,6 +27,9 @@ public abstract class Behaviour : Component
 
     internal bool started;
     internal bool registered;
+
+    /// <summary>Whether its <c>Start</c> has run: a behaviour that decides something before its first frame has not yet.</summary>
+    public bool hasStarted => started;
     internal readonly LifecycleMethods methods;
 
     protected Behaviour() => methods = LifecycleMethods.For(GetType());
@@ -56,10 +59,6 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnPointerDown(PointerEventData eventData) { }
-    protected internal virtual void OnPointerUp(PointerEventData eventData) { }
-    protected internal virtual void OnPointerExit(PointerEventData eventData) { }
-    protected internal virtual void OnPointerClick(PointerEventData eventData) { }
 
     /// <summary>Runs <paramref name="routine"/> up to its first wait now; it resumes between frames and ends with this object.</summary>
     public Sequence StartSequence(IEnumerator routine) => world.sequences.Start(this, routine);

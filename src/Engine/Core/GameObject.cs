@@ -35,7 +35,8 @@ public sealed class GameObject
         get => tagValue;
         set
         {
-            if (!Tags.IsKnown(value)) throw new ArgumentException($"Unknown tag '{value}' on '{name}'.");
+            if (!world.tags.IsDeclared(value))
+                throw new ArgumentException($"Unknown tag '{value}' on '{name}'; the game declares its tags in World.tags at setup.");
             tagValue = value;
         }
     }

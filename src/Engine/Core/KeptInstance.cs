@@ -1,29 +1,45 @@
 namespace Engine;
 
-/// <summary>The single-instance rule of kept managers: a newcomer yields to a stored instance that is still alive,
-/// otherwise it becomes the instance and its object survives scene loads. A destroyed instance is replaced.</summary>
+/// <summary>The single-instance rule of kept managers, with the instance stored per world: a newcomer yields to a stored
+/// instance that is still alive, otherwise it becomes the instance and its object survives scene loads. A destroyed
+/// instance is replaced. A manager declares its instance in one line:
+/// <c>public static GameManager? Instance => KeptInstance.Get&lt;GameManager&gt;();</c></summary>
 public static class KeptInstance
 {
-    /// <summary>True when <paramref name="stored"/> is a live instance other than <paramref name="candidate"/>.</summary>
-    public static bool IsTakenByOther<T>(T? stored, T candidate) where T : Component =>
-        stored.IsAlive() && !ReferenceEquals(stored, candidate);
+    /// <summary>The current world's instance of <typeparamref name="T"/>, or null.</summary>
+    public static T? Get<T>() where T : Component => Slot<T>.instance.value;
+
+    /// <summary>The instance of <typeparamref name="T"/> kept by <paramref name="world"/>, or null.</summary>
+    public static T? In<T>(World world) where T : Component => Slot<T>.instance.In(world);
+
+    /// <summary>True when the candidate's world stores a live instance other than <paramref name="candidate"/>.</summary>
+    public static bool IsTakenByOther<T>(T candidate) where T : Component
+    {
+        var stored = Slot<T>.instance.In(candidate.gameObject.world);
+        return stored.IsAlive() && !ReferenceEquals(stored, candidate);
+    }
 
     /// <summary>Applies the whole rule: either destroys the candidate's object and returns false, or stores and keeps it.</summary>
-    public static bool Claim<T>(ref T? stored, T candidate) where T : Component
+    public static bool Claim<T>(T candidate) where T : Component
     {
-        if (IsTakenByOther(stored, candidate))
+        if (IsTakenByOther(candidate))
         {
             GameObject.Destroy(candidate.gameObject);
             return false;
         }
-        Keep(ref stored, candidate);
+        Keep(candidate);
         return true;
     }
 
-    /// <summary>Stores <paramref name="candidate"/> and marks its object to survive scene loads.</summary>
-    public static void Keep<T>(ref T? stored, T candidate) where T : Component
+    /// <summary>Stores <paramref name="candidate"/> as its world's instance and marks its object to survive scene loads.</summary>
+    public static void Keep<T>(T candidate) where T : Component
     {
-        stored = candidate;
+        Slot<T>.instance.In(candidate.gameObject.world) = candidate;
         GameObject.DontDestroyOnLoad(candidate.gameObject);
+    }
+
+    static class Slot<T> where T : Component
+    {
+        public static readonly WorldSlot<T?> instance = new();
     }
 }

@@ -1,49 +1,20 @@
 namespace Engine;
 
-/// <summary>Physics layers by number and name, and layer masks for ray casts.</summary>
+/// <summary>The engine's built-in physics layers and layer masks for ray casts; the game names its own layers in
+/// <see cref="World.layers"/> at setup. The name look-ups read the current world's names.</summary>
 public static class Layers
 {
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int UI = 5;
-    public const int Player = 6;
-    public const int Enemy = 7;
 
     public const int AllLayers = ~0;
     /// <summary>What a ray cast sees unless told otherwise: every layer but "Ignore Raycast".</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
 
-    static readonly string[] names = BuildNames();
+    public static string LayerToName(int layer) => World.Current.layers.NameOf(layer);
 
-    static string[] BuildNames()
-    {
-        var all = new string[32];
-        all[Default] = "Default";
-        all[IgnoreRaycast] = "Ignore Raycast";
-        all[UI] = "UI";
-        all[Player] = "Player";
-        all[Enemy] = "Enemy";
-        return all;
-    }
+    public static int NameToLayer(string name) => World.Current.layers.Find(name);
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
-
-    public static int NameToLayer(string name)
-    {
-        for (int i = 0; i < names.Length; i++)
-            if (names[i] == name) return i;
-        return -1;
-    }
-
-    public static int GetMask(params string[] layerNames)
-    {
-        int mask = 0;
-        foreach (var layerName in layerNames)
-        {
-            int layer = NameToLayer(layerName);
-            if (layer < 0) throw new ArgumentException($"Unknown layer '{layerName}'.");
-            mask |= 1 << layer;
-        }
-        return mask;
-    }
+    public static int GetMask(params string[] layerNames) => World.Current.layers.Mask(layerNames);
 }

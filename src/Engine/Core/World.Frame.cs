@@ -13,10 +13,26 @@ public sealed partial class World
     /// <summary>Raised after every frame, once its destructions and scene load are done (state digests listen here).</summary>
     public event Action<World>? frameEnded;
 
+    readonly Action<Exception> logPostedError;
+
     /// <summary>Runs one whole frame that lasted <paramref name="unscaledDeltaSeconds"/> of real time.</summary>
     public void RunFrame(double unscaledDeltaSeconds)
     {
         MakeCurrent();
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(mainThread);
+        try
+        {
+            RunFrameSteps(unscaledDeltaSeconds);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    void RunFrameSteps(double unscaledDeltaSeconds)
+    {
         clock.BeginFrame(unscaledDeltaSeconds);
         input.BeginFrame(clock.unscaledTimeAsDouble);
 
@@ -24,8 +40,10 @@ public sealed partial class World
         RunFixedSteps();
         eventSystem.Process();
         RunPhase(updaters, callUpdate);
+        mainThread.RunPending(postedErrorHandler);
         sequences.ResumeDue();
         RunPhase(lateUpdaters, callLateUpdate);
+        animators.Evaluate(this, clock.deltaTime);
         rigs.Solve();
         renderer?.Render(this);
 
@@ -34,6 +52,8 @@ public sealed partial class World
         clock.EndFrame();
         frameEnded?.Invoke(this);
     }
+
+    Action<Exception>? postedErrorHandler => errorPolicy == BehaviourErrorPolicy.LogAndContinue ? logPostedError : null;
 
     void RunStarts()
     {

@@ -63,6 +63,7 @@ public sealed partial class World
         {
             EndBuild();
         }
+        navigation.SceneLoaded();
         scenes.RaiseLoaded(loaded, LoadSceneMode.Single);
         scenes.RaiseActiveChanged(previous, loaded);
     }

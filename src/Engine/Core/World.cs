@@ -21,7 +21,15 @@ public sealed partial class World : IDisposable
     public readonly ApplicationState application = new();
     public readonly PhysicsWorld physics;
     public readonly EventSystem eventSystem;
+    public readonly CanvasList canvases = new();
+    public readonly ScreenRegistry screens;
+    public readonly Animation.AnimatorSystem animators = new();
     public readonly Animation.RigSolver rigs = new();
+    public readonly Navigation.NavigationMesh navigation;
+    public readonly TagRegistry tags = new();
+    public readonly LayerRegistry layers = new();
+    /// <summary>Where other threads hand work to this world; it is also the synchronization context of its frames.</summary>
+    public readonly MainThreadQueue mainThread = new();
     public GameRandomSource random = new(0);
 
     /// <summary>Whether an exception thrown by a behaviour is rethrown (tests) or logged while the frame goes on (the game).</summary>
@@ -37,6 +45,9 @@ public sealed partial class World : IDisposable
         sequences = new SequenceRunner(this);
         physics = new PhysicsWorld(this);
         eventSystem = new EventSystem(this);
+        screens = new ScreenRegistry(this);
+        navigation = new Navigation.NavigationMesh(this);
+        logPostedError = e => log.Error($"Posted work: {e.GetType().Name}: {e.Message}");
         current = this;
     }
 

@@ -2,12 +2,21 @@ using System.Diagnostics;
 
 namespace Engine.Hosting;
 
-/// <summary>Runs a world without a window: every frame lasts exactly 1 / target frame rate seconds, so a run is the same
-/// for the same seed and input script.</summary>
+/// <summary>Runs a world without a window: every frame lasts exactly <see cref="frameSeconds"/> (1/30 s), whatever target
+/// frame rate a behaviour asks for, so a run is the same for the same seed and input script. A run that talks to the
+/// network can be paced to real time, so answers arrive after as many frames as they would in play.</summary>
 public sealed class HeadlessHost
 {
     readonly World world;
     public readonly RunStats stats = new();
+
+    public double frameSeconds = 1.0 / ApplicationState.DefaultFrameRate;
+
+    /// <summary>Sleeps out the rest of each frame's slot instead of running frames back to back.</summary>
+    public bool pacedToRealTime;
+
+    long pacingStart;
+    long pacedFrames;
 
     public HeadlessHost(World world) => this.world = world;
 
@@ -18,11 +27,11 @@ public sealed class HeadlessHost
 
     public void RunOneFrame()
     {
-        double step = 1.0 / world.application.effectiveFrameRate;
+        if (pacedToRealTime) WaitForFrameSlot();
         double time = world.clock.unscaledTimeAsDouble;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long started = Stopwatch.GetTimestamp();
-        world.RunFrame(step);
+        world.RunFrame(frameSeconds);
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         stats.Record(time, ms, allocated);
@@ -33,5 +42,26 @@ public sealed class HeadlessHost
     {
         double end = world.clock.unscaledTimeAsDouble + seconds;
         while (world.clock.unscaledTimeAsDouble + 1e-9 < end) RunOneFrame();
+    }
+
+    void WaitForFrameSlot()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (pacingStart == 0) pacingStart = now;
+        long due = pacingStart + (long)(pacedFrames * frameSeconds * Stopwatch.Frequency);
+        pacedFrames++;
+        // A frame that ran long starts a new schedule instead of rushing to catch up.
+        if (now > due + (long)(frameSeconds * Stopwatch.Frequency))
+        {
+            pacingStart = now;
+            pacedFrames = 1;
+            return;
+        }
+        while ((now = Stopwatch.GetTimestamp()) < due)
+        {
+            double remainingMs = (due - now) * 1000.0 / Stopwatch.Frequency;
+            if (remainingMs > 2) Thread.Sleep((int)(remainingMs - 1));
+            else Thread.SpinWait(50);
+        }
     }
 }

@@ -3,14 +3,16 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// This frame's input. Sources set raw state (keys held, fingers down, mouse, stick axes); at the start of each frame the
-/// state derives what went down or up and each finger's phase. A finger that goes down and up within one frame is seen
-/// as began in that frame and ended in the next.
+/// This frame's input. Sources set raw device state (keys, mouse buttons and motion, gamepad buttons and sticks, fingers,
+/// the on-screen stick's axes); at the start of each frame the state derives what went down or up, resolves the game's
+/// <see cref="actions"/> from it, lets the <see cref="dragFingers"/> turn actions into touches, and gives each finger its
+/// phase. A finger that goes down and up within one frame is seen as began in that frame and ended in the next.
 /// </summary>
 public sealed class InputState
 {
     const int KeyCount = (int)Key.RightArrow + 1;
     const int MouseButtons = 3;
+    const int GamepadButtons = (int)GamepadButton.DPadRight + 1;
 
     readonly bool[] keysRaw = new bool[KeyCount];
     readonly bool[] keysNow = new bool[KeyCount];
@@ -21,14 +23,28 @@ public sealed class InputState
     readonly List<Finger> fingers = new();
     readonly List<Touch> touches = new();
     readonly Dictionary<string, float> stickAxes = new();
+    readonly bool[] padRaw = new bool[GamepadButtons];
+    readonly bool[] padNow = new bool[GamepadButtons];
+    readonly Vector2[] padSticks = new Vector2[2];
     Vector2 scrollRaw;
+    Vector2 motionRaw;
+    double lastFrameTime;
 
     public readonly List<IInputSource> sources = new();
+    public readonly InputActions actions = new();
+    /// <summary>Virtual fingers driven by actions, fed after the actions resolve and before touches get their phases.</summary>
+    public readonly List<ActionDragFinger> dragFingers = new();
+
+    /// <summary>Whether the pointer is captured (hidden and locked, its motion used to look around). The game's capture
+    /// actions switch it; a host clears it when the window loses focus and applies it to the real cursor.</summary>
+    public bool pointerCaptured;
 
     /// <summary>The screen size in pixels; the headless screen is 1920 x 1080.</summary>
     public Vector2 screenSize = new(1920, 1080);
     public Vector2 mousePosition;
     public Vector2 mouseScrollDelta { get; private set; }
+    /// <summary>How far the mouse moved this frame in screen pixels, y up.</summary>
+    public Vector2 mouseMotion { get; private set; }
     public int touchCount => touches.Count;
 
     public Touch GetTouch(int index) => touches[index];
@@ -44,8 +60,16 @@ public sealed class InputState
     public void SetKey(Key key, bool down) => keysRaw[(int)key] = down;
     public void SetMouseButton(int button, bool down) => mouseRaw[button] = down;
     public void AddScroll(Vector2 delta) => scrollRaw += delta;
+    public void AddMouseMotion(Vector2 delta) => motionRaw += delta;
 
-    /// <summary>Holds an on-screen-stick (or gamepad) value for a named axis until it is set again.</summary>
+    public bool GetGamepadButton(GamepadButton button) => padNow[(int)button];
+    public void SetGamepadButton(GamepadButton button, bool down) => padRaw[(int)button] = down;
+
+    /// <summary>A stick's raw position, each axis -1..1 with y up; bindings apply their own dead zone.</summary>
+    public Vector2 GetGamepadStick(GamepadStick stick) => padSticks[(int)stick];
+    public void SetGamepadStick(GamepadStick stick, Vector2 value) => padSticks[(int)stick] = value;
+
+    /// <summary>Holds an on-screen-stick value for a named axis until it is set again.</summary>
     public void SetStickAxis(string axis, float value) => stickAxes[axis] = value;
 
     public float GetStickAxis(string axis) => stickAxes.GetValueOrDefault(axis);
@@ -95,6 +119,14 @@ public sealed class InputState
         Array.Copy(mouseRaw, mouseNow, MouseButtons);
         mouseScrollDelta = scrollRaw;
         scrollRaw = Vector2.Zero;
+        mouseMotion = motionRaw;
+        motionRaw = Vector2.Zero;
+        Array.Copy(padRaw, padNow, GamepadButtons);
+
+        float frameSeconds = (float)Math.Max(0, unscaledTime - lastFrameTime);
+        lastFrameTime = unscaledTime;
+        actions.Resolve(this, frameSeconds);
+        foreach (var finger in dragFingers) finger.Feed(this);
 
         touches.Clear();
         for (int i = 0; i < fingers.Count; i++)
@@ -117,6 +149,8 @@ public sealed class InputState
     {
         Array.Clear(keysRaw);
         Array.Clear(mouseRaw);
+        Array.Clear(padRaw);
+        Array.Clear(padSticks);
         for (int i = 0; i < fingers.Count; i++) TouchUp(fingers[i].id);
     }
 

@@ -5,14 +5,15 @@ namespace Engine.Rendering;
 public enum ProceduralTexture { None, Checker, Noise, Stripes, Grid }
 
 /// <summary>A surface: base colour, emitted colour (lit without light), and an optional procedural texture.
-/// Materials are shared by reference so the renderer can batch by them.</summary>
+/// Materials are shared by reference so the renderer can batch by them, and immutable, so content shared by every world
+/// cannot be changed by one.</summary>
 public sealed class Material
 {
     public readonly string name;
-    public Vector4 color = Vector4.One;
-    public Vector3 emission;
-    public ProceduralTexture texture;
-    public float textureScale = 1f;
+    public Vector4 color { get; }
+    public Vector3 emission { get; init; }
+    public ProceduralTexture texture { get; init; }
+    public float textureScale { get; init; } = 1f;
 
     public Material(string name, Vector4 color)
     {

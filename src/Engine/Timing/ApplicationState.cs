@@ -1,15 +1,25 @@
 namespace Engine;
 
-/// <summary>Application-wide settings a behaviour may read or set: the target frame rate and the version string.</summary>
+/// <summary>Application-wide settings a behaviour may read or set: the target frame rate, the version string (the game
+/// sets it at setup), and the host's way of opening a web link.</summary>
 public sealed class ApplicationState
 {
     public const int DefaultFrameRate = 30;
 
     /// <summary>Frames per second the host aims for; -1 means the host's default of 30.</summary>
     public int targetFrameRate = -1;
-    public string version = "0.1";
+    public string version = "";
+
+    /// <summary>Opens a checked http or https address in the system's handler; null where the host has none.</summary>
+    public Action<Uri>? linkOpener;
 
     public int effectiveFrameRate => targetFrameRate > 0 ? targetFrameRate : DefaultFrameRate;
+
+    /// <summary>The address as an absolute http or https link, or null for anything else.</summary>
+    public static Uri? WebLink(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? uri
+            : null;
 }
 
 /// <summary>The current world's application settings.</summary>
@@ -22,4 +32,21 @@ public static class Application
     }
 
     public static string version => World.Current.application.version;
+
+    /// <summary>Opens <paramref name="url"/> in the system's handler for links, only when it is an http or https address.</summary>
+    public static void OpenURL(string? url)
+    {
+        var world = World.Current;
+        if (ApplicationState.WebLink(url) is not { } link)
+        {
+            world.log.Error($"Not opening '{url}': only http and https addresses are opened.");
+            return;
+        }
+        if (world.application.linkOpener is not { } open)
+        {
+            world.log.Info($"No way to open links here; not opening {link}");
+            return;
+        }
+        open(link);
+    }
 }

@@ -54,7 +54,13 @@ public sealed class SequenceRunner
             else if (now + Epsilon < sequence.resumeAt) continue;
             Advance(sequence);
         }
-        running.RemoveAll(static s => !s.isRunning);
+        running.RemoveAll(static s =>
+        {
+            if (s.isRunning) return false;
+            // An ended routine's finally blocks run now, so a sequence cut short still releases what it holds.
+            (s.routine as IDisposable)?.Dispose();
+            return true;
+        });
 
         int delayCount = delayed.Count;
         for (int i = 0; i < delayCount; i++)

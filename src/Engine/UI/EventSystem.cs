@@ -2,18 +2,21 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>Routes pointer down, up, exit and click, one pointer per finger, to the topmost raycast-target graphic under it
-/// (a higher canvas sorting order is on top; within a canvas, later siblings and children are on top), and drives the
-/// buttons, sliders and on-screen sticks it presses. A finger belongs to the object it went down on: it sends exit when it
-/// first leaves it, and when it comes up that object gets up, then click if the finger is over it again, then exit if it
-/// never left. Objects the finger merely passes over hear nothing, so a drag from the stick across the look area cannot
-/// end the look area's own finger.</summary>
+/// <summary>Routes pointer down, drag, up, exit and click, one pointer per finger, to the topmost raycast-target graphic
+/// under it: canvases are tried from the top, and within a canvas later siblings and children are on top. A shown modal
+/// screen stops the search, so nothing below it is hit, and at its appearance the fingers pressed on anything below it get
+/// their up and exit (no click). A finger belongs to the object it went down on: that object gets exit when the finger
+/// first leaves it, and when the finger comes up it gets up, then click if the finger is over it again, then exit if it
+/// never left. Up and exit reach it even if it was hidden or disabled meanwhile. Objects the finger merely passes over hear
+/// nothing, so a drag from the stick across the look area cannot end the look area's own finger. Events go to the
+/// object's components that implement the pointer handler interfaces; a finger is forgotten when it ends.</summary>
 public sealed class EventSystem
 {
     readonly World world;
     readonly List<Pointer> pointers = new();
-    readonly List<Canvas> canvases = new();
+    readonly Stack<Pointer> spare = new();
     readonly Action<Component> callDown;
+    readonly Action<Component> callDrag;
     readonly Action<Component> callUp;
     readonly Action<Component> callExit;
     readonly Action<Component> callClick;
@@ -23,183 +26,184 @@ public sealed class EventSystem
     int bestOrder;
     int bestIndex;
     int visitIndex;
+    Canvas? hitCanvas;
 
     internal EventSystem(World world)
     {
         this.world = world;
-        callDown = c => ((Behaviour)c).OnPointerDown(delivered!);
-        callUp = c => ((Behaviour)c).OnPointerUp(delivered!);
-        callExit = c => ((Behaviour)c).OnPointerExit(delivered!);
-        callClick = c => ((Behaviour)c).OnPointerClick(delivered!);
+        callDown = c => ((IPointerDownHandler)c).OnPointerDown(delivered!);
+        callDrag = c => ((IPointerDragHandler)c).OnPointerDrag(delivered!);
+        callUp = c => ((IPointerUpHandler)c).OnPointerUp(delivered!);
+        callExit = c => ((IPointerExitHandler)c).OnPointerExit(delivered!);
+        callClick = c => ((IPointerClickHandler)c).OnPointerClick(delivered!);
     }
+
+    /// <summary>How many fingers are down and followed now.</summary>
+    public int pointerCount => pointers.Count;
 
     internal void Process()
     {
         var input = world.input;
         for (int i = 0; i < pointers.Count; i++) pointers[i].seen = false;
-        if (input.touchCount > 0) FindCanvases();
+        ReleaseFingersBelowModal();
 
         for (int t = 0; t < input.touchCount; t++)
         {
             var touch = input.GetTouch(t);
-            var pointer = PointerFor(touch.fingerId);
-            pointer.seen = true;
-            pointer.data.position = touch.position;
+            var pointer = Find(touch.fingerId);
             switch (touch.phase)
             {
-                case TouchPhase.Began: Press(pointer); break;
+                case TouchPhase.Began:
+                    // A finger id that begins again without having ended ends its old press first.
+                    if (pointer is not null) End(pointer);
+                    pointer = Track(touch.fingerId);
+                    pointer.data.position = touch.position;
+                    Press(pointer);
+                    break;
                 case TouchPhase.Moved:
-                case TouchPhase.Stationary: Drag(pointer); break;
+                case TouchPhase.Stationary:
+                    if (pointer is null) break;
+                    pointer.seen = true;
+                    pointer.data.position = touch.position;
+                    Drag(pointer);
+                    break;
                 case TouchPhase.Ended:
-                case TouchPhase.Canceled: Release(pointer); break;
+                case TouchPhase.Canceled:
+                    if (pointer is null) break;
+                    pointer.data.position = touch.position;
+                    End(pointer);
+                    break;
                 default: throw new InvalidOperationException($"Unhandled touch phase {touch.phase}.");
             }
         }
 
-        // A finger that vanished without ending (its object's world was cleared, say) is released where it was last seen.
-        for (int i = 0; i < pointers.Count; i++)
-            if (!pointers[i].seen && pointers[i].down) Release(pointers[i]);
+        // A finger that vanished without ending (its input source went away, say) is released where it was last seen.
+        for (int i = pointers.Count - 1; i >= 0; i--)
+            if (!pointers[i].seen) End(pointers[i]);
     }
 
-    /// <summary>The topmost raycast-target graphic at a screen point, or null.</summary>
-    public Graphic? GraphicAt(Vector2 screenPoint)
+    /// <summary>The topmost raycast-target graphic at a screen point that a finger going down there would press, or null.</summary>
+    public Graphic? GraphicAt(Vector2 screenPoint) => Hit(screenPoint);
+
+    Pointer? Find(int fingerId)
     {
-        FindCanvases();
-        return Hit(screenPoint);
+        for (int i = 0; i < pointers.Count; i++)
+            if (pointers[i].data.pointerId == fingerId) return pointers[i];
+        return null;
+    }
+
+    Pointer Track(int fingerId)
+    {
+        var pointer = spare.Count > 0 ? spare.Pop() : new Pointer();
+        pointer.data.pointerId = fingerId;
+        pointer.seen = true;
+        pointers.Add(pointer);
+        return pointer;
+    }
+
+    void End(Pointer pointer)
+    {
+        Release(pointer);
+        pointers.Remove(pointer);
+        pointer.Clear();
+        spare.Push(pointer);
     }
 
     void Press(Pointer pointer)
     {
         var target = Hit(pointer.data.position)?.gameObject;
-        pointer.down = true;
         pointer.pressed = target;
+        pointer.pressedCanvas = target is null ? null : hitCanvas;
         pointer.hovered = target;
-        if (target is null) return;
-        Send(target, pointer.data, callDown);
-        if (target.GetComponent<Button>() is { isActiveAndEnabled: true, interactable: true } button) button.isPressed = true;
-        if (target.GetComponent<Slider>() is { isActiveAndEnabled: true } slider) SlideTo(slider, pointer.data.position);
-        if (target.GetComponent<Joystick>() is { isActiveAndEnabled: true } stick && stick.pointerId < 0)
-        {
-            stick.pointerId = pointer.data.pointerId;
-            MoveStick(stick, pointer.data.position);
-        }
+        if (target is not null) Send<IPointerDownHandler>(target, pointer.data, callDown, evenIfHidden: false);
     }
 
     void Drag(Pointer pointer)
     {
-        if (!pointer.down) return;
-        var pressed = pointer.pressed;
-        if (pressed.IsAlive())
-        {
-            if (pressed!.GetComponent<Slider>() is { isActiveAndEnabled: true } slider) SlideTo(slider, pointer.data.position);
-            if (pressed.GetComponent<Joystick>() is { isActiveAndEnabled: true } stick && stick.pointerId == pointer.data.pointerId)
-                MoveStick(stick, pointer.data.position);
-        }
+        if (pointer.pressed is { } pressed) Send<IPointerDragHandler>(pressed, pointer.data, callDrag, evenIfHidden: false);
         if (pointer.hovered is null) return;
         var under = Hit(pointer.data.position)?.gameObject;
         if (ReferenceEquals(under, pointer.hovered)) return;
         var left = pointer.hovered;
         pointer.hovered = null;
-        if (left.IsAlive()) Send(left, pointer.data, callExit);
+        Send<IPointerExitHandler>(left, pointer.data, callExit, evenIfHidden: true);
     }
 
     void Release(Pointer pointer)
     {
-        if (!pointer.down) return;
-        pointer.down = false;
         var pressed = pointer.pressed;
-        var under = Hit(pointer.data.position)?.gameObject;
-        if (pressed.IsAlive())
-        {
-            Send(pressed!, pointer.data, callUp);
-            var button = pressed!.GetComponent<Button>();
-            if (button is not null) button.isPressed = false;
-            if (pressed.GetComponent<Joystick>() is { } stick && stick.pointerId == pointer.data.pointerId) ReleaseStick(stick);
-            if (ReferenceEquals(under, pressed))
-            {
-                Send(pressed, pointer.data, callClick);
-                if (button is { isActiveAndEnabled: true, interactable: true }) button.onClick.Invoke();
-            }
-        }
         var hovered = pointer.hovered;
         pointer.pressed = null;
+        pointer.pressedCanvas = null;
         pointer.hovered = null;
-        if (hovered.IsAlive()) Send(hovered!, pointer.data, callExit);
+        if (pressed is not null)
+        {
+            Send<IPointerUpHandler>(pressed, pointer.data, callUp, evenIfHidden: true);
+            if (ReferenceEquals(Hit(pointer.data.position)?.gameObject, pressed))
+                Send<IPointerClickHandler>(pressed, pointer.data, callClick, evenIfHidden: false);
+        }
+        if (hovered is not null) Send<IPointerExitHandler>(hovered, pointer.data, callExit, evenIfHidden: true);
     }
 
-    static void SlideTo(Slider slider, Vector2 screenPoint)
+    /// <summary>A modal screen shown since the last frame ends the presses below it; the fingers stay followed but press
+    /// nothing until they lift.</summary>
+    void ReleaseFingersBelowModal()
     {
-        var rect = slider.GetComponent<RectTransform>()?.screenRect;
-        if (rect is not { } r || r.size.X <= 0) return;
-        float t = Math.Clamp((screenPoint.X - r.position.X) / r.size.X, 0f, 1f);
-        slider.value = slider.minValue + (slider.maxValue - slider.minValue) * t;
+        if (pointers.Count == 0 || world.screens.topModal is not { } modal) return;
+        int barrier = world.canvases.RankOf(modal.canvas);
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            var pointer = pointers[i];
+            if (pointer.pressed is null && pointer.hovered is null) continue;
+            if (world.canvases.RankOf(pointer.pressedCanvas) >= barrier) continue;
+            var pressed = pointer.pressed;
+            var hovered = pointer.hovered;
+            pointer.pressed = null;
+            pointer.pressedCanvas = null;
+            pointer.hovered = null;
+            if (pressed is not null) Send<IPointerUpHandler>(pressed, pointer.data, callUp, evenIfHidden: true);
+            if (hovered is not null) Send<IPointerExitHandler>(hovered, pointer.data, callExit, evenIfHidden: true);
+        }
     }
 
-    void MoveStick(Joystick stick, Vector2 screenPoint)
+    /// <summary>Calls <paramref name="call"/> on every component of <paramref name="target"/> that implements
+    /// <typeparamref name="THandler"/>: only on an active object's enabled behaviours, unless the event must reach the
+    /// object <paramref name="evenIfHidden"/> (a destroyed object hears nothing).</summary>
+    void Send<THandler>(GameObject target, PointerEventData data, Action<Component> call, bool evenIfHidden) where THandler : class
     {
-        var rect = stick.GetComponent<RectTransform>()?.screenRect;
-        if (rect is not { } r) return;
-        float reach = MathF.Max(r.size.X, r.size.Y) / 2 * MathF.Max(stick.handleRange, 1e-3f);
-        var offset = (screenPoint - r.center) / reach;
-        float length = offset.Length();
-        if (length > 1f) offset /= length;
-        if (length < stick.deadZone) offset = Vector2.Zero;
-        stick.handleOffset = offset;
-        world.input.SetStickAxis(stick.horizontalAxis, offset.X);
-        world.input.SetStickAxis(stick.verticalAxis, offset.Y);
-    }
-
-    void ReleaseStick(Joystick stick)
-    {
-        stick.pointerId = -1;
-        stick.handleOffset = Vector2.Zero;
-        world.input.SetStickAxis(stick.horizontalAxis, 0f);
-        world.input.SetStickAxis(stick.verticalAxis, 0f);
-    }
-
-    void Send(GameObject target, PointerEventData data, Action<Component> call)
-    {
-        if (target.isDestroyed || !target.activeInHierarchy) return;
+        if (target.isDestroyed || !evenIfHidden && !target.activeInHierarchy) return;
         var components = target.componentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { isActiveAndEnabled: true } behaviour) continue;
+            var component = components[i];
+            if (component is not THandler || !component.awakened || target.isDestroyed) continue;
+            if (!evenIfHidden && component is Behaviour { isActiveAndEnabled: false }) continue;
             delivered = data;
-            world.Call(behaviour, call);
+            world.Call(component, call);
         }
-    }
-
-    Pointer PointerFor(int fingerId)
-    {
-        for (int i = 0; i < pointers.Count; i++)
-            if (pointers[i].data.pointerId == fingerId) return pointers[i];
-        var pointer = new Pointer();
-        pointer.data.pointerId = fingerId;
-        pointers.Add(pointer);
-        return pointer;
-    }
-
-    void FindCanvases()
-    {
-        canvases.Clear();
-        world.FindAll(canvases);
     }
 
     Graphic? Hit(Vector2 screenPoint)
     {
-        bestGraphic = null;
-        bestOrder = int.MinValue;
-        bestIndex = -1;
-        visitIndex = 0;
-        for (int i = 0; i < canvases.Count; i++)
+        hitCanvas = null;
+        var canvases = world.canvases;
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
-            if (!canvas.isActiveAndEnabled) continue;
-            var parent = canvas.transform.parent;
-            if (parent is not null && parent.gameObject.GetComponentInParent<Canvas>() is not null) continue;
+            if (!canvas.isActiveAndEnabled || !canvas.isRoot) continue;
+            bestGraphic = null;
+            bestOrder = int.MinValue;
+            bestIndex = -1;
+            visitIndex = 0;
             Visit(canvas.transform, canvas.sortingOrder, screenPoint);
+            if (bestGraphic is not null)
+            {
+                hitCanvas = canvas;
+                return bestGraphic;
+            }
+            if (canvas.screen is { isShown: true, modal: true }) return null;
         }
-        return bestGraphic;
+        return null;
     }
 
     void Visit(Transform node, int order, Vector2 screenPoint)
@@ -217,14 +221,5 @@ public sealed class EventSystem
             bestIndex = index;
         }
         for (int i = 0; i < node.childCount; i++) Visit(node.GetChild(i), order, screenPoint);
-    }
-
-    sealed class Pointer
-    {
-        public readonly PointerEventData data = new();
-        public GameObject? pressed;
-        public GameObject? hovered;
-        public bool down;
-        public bool seen;
     }
 }

@@ -2,13 +2,16 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>A picture for UI images: a name and RGBA pixels (row 0 at the top) that the renderer uploads once.</summary>
+/// <summary>A picture for UI images: a name and RGBA pixels (row 0 at the top) that the renderer uploads once. Its pixels
+/// are a copy no one can change, so a sprite shared by every world stays the same in all of them.</summary>
 public sealed class Sprite
 {
     public readonly string name;
     public readonly int width;
     public readonly int height;
-    public readonly byte[] rgba;
+    readonly byte[] pixels;
+
+    public ReadOnlySpan<byte> rgba => pixels;
 
     public Sprite(string name, int width, int height, byte[] rgba)
     {
@@ -16,7 +19,7 @@ public sealed class Sprite
         this.name = name;
         this.width = width;
         this.height = height;
-        this.rgba = rgba;
+        pixels = (byte[])rgba.Clone();
     }
 
     /// <summary>Draws a sprite from a function of (u, v) in 0..1, v down, to an RGBA colour.</summary>

@@ -3,21 +3,27 @@ using Engine.UI;
 
 namespace Game;
 
-/// <summary>Reports when a pointer goes down on its button and when it comes up again.</summary>
-public sealed class ButtonLongPress : Behaviour
+/// <summary>Reports when a pointer goes down on its button and when it comes up again. A button hidden or disabled while
+/// held ends the press there and then, so a finger lifted later from where it was presses nothing.</summary>
+public sealed class ButtonLongPress : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public bool isButtonPressed;
     public event Action? pressStarted;
     public event Action? pressEnded;
 
-    protected override void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData)
     {
         isButtonPressed = true;
         pressStarted?.Invoke();
     }
 
-    protected override void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData) => EndPress();
+
+    protected override void OnDisable() => EndPress();
+
+    void EndPress()
     {
+        if (!isButtonPressed) return;
         isButtonPressed = false;
         pressEnded?.Invoke();
     }

@@ -17,7 +17,7 @@ public sealed class GameManager : Behaviour
     static readonly Vector4 Red = new(1, 0, 0, 1);
     static readonly Vector4 Black = new(0, 0, 0, 1);
 
-    public static GameManager? Instance;
+    public static GameManager? Instance => KeptInstance.Get<GameManager>();
 
     public Vector3 mainEnterancePosition;
     public Vector3 level1StartPosition;
@@ -37,10 +37,10 @@ public sealed class GameManager : Behaviour
     {
         Application.targetFrameRate = 30;
         health = 4;
-        if (KeptInstance.IsTakenByOther(Instance, this))
+        if (KeptInstance.IsTakenByOther(this))
         {
             shipDoors.Clear();
-            GameObject.FindGameObjectsWithTag(Tags.ShipDoor, shipDoors);
+            GameObject.FindGameObjectsWithTag(GameTags.ShipDoor, shipDoors);
             foreach (var door in shipDoors)
             {
                 var animator = door.GetComponent<Animator>();
@@ -50,7 +50,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         Log.Info("GameManager Instance changed");
-        KeptInstance.Keep(ref Instance, this);
+        KeptInstance.Keep(this);
         SceneManager.sceneLoaded += OnLevelChanged;
     }
 
@@ -75,7 +75,7 @@ public sealed class GameManager : Behaviour
             vignette.intensity += (vignetteToSet - vignette.intensity) * k;
         }
 
-        if (Input.GetKeyDown(Key.U))
+        if (Input.GetButtonDown(GameActions.LoseHealth))
         {
             health -= 1;
             UpdatePlayerHealth();
@@ -118,7 +118,7 @@ public sealed class GameManager : Behaviour
     void FindVignette()
     {
         vignette = null;
-        vignetteVolume = GameObject.FindWithTag(Tags.PostProcessing)?.GetComponent<PostProcessVolume>();
+        vignetteVolume = GameObject.FindWithTag(GameTags.PostProcessing)?.GetComponent<PostProcessVolume>();
         if (vignetteVolume?.profile.TryGet(out Vignette found) == true) vignette = found;
     }
 

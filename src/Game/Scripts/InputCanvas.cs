@@ -19,7 +19,7 @@ public sealed class InputCanvas : Behaviour
 
     protected override void Awake()
     {
-        player = GameObject.FindWithTag(Tags.Player)
+        player = GameObject.FindWithTag(GameTags.Player)
             ?? throw new InvalidOperationException("The control panel needs an active object tagged \"Player\".");
 
         jumpBtn.onClick.AddListener(() => Find<Jump>().JumpNow());
@@ -29,7 +29,7 @@ public sealed class InputCanvas : Behaviour
         takeBtn.onClick.AddListener(() => Find<CameraPickup>().pickupButtonPressed = true);
 
         pickup.interactableButton = pickupBtn.gameObject;
-        pickupBtn.onClick.AddListener(() => Find<CameraPickup>().pickupButtonPressed = true);
+        pickupBtn.onClick.AddListener(() => Find<CameraPickup>().InteractButtonClicked());
 
         var inventory = Find<PlayerInventory>();
         inventory.flashlightImage = flashlightBtn.gameObject;
@@ -46,7 +46,7 @@ public sealed class InputCanvas : Behaviour
         var longPress = pickupBtn.GetComponent<ButtonLongPress>()
             ?? throw new InvalidOperationException("The interact button needs a ButtonLongPress.");
         longPress.pressStarted += () => Find<CameraPickup>().isInteractButtonPressed = true;
-        longPress.pressEnded += () => Find<CameraPickup>().isInteractButtonPressed = false;
+        longPress.pressEnded += () => Find<CameraPickup>().InteractPressEnded();
 
         for (int i = 0; i < 4; i++)
         {

@@ -5,7 +5,9 @@ namespace Game;
 /// <summary>Stores a slider's value as a whole number; nothing reads it yet, the look uses its own shared sensitivity.</summary>
 public sealed class InputSensitivity : Behaviour
 {
-    public static int sensitivity = 5;
+    static readonly WorldSlot<int> stored = new(5);
+
+    public static ref int sensitivity => ref stored.value;
 
     public void UpdateSlider(float value) => sensitivity = (int)MathF.Truncate(value);
 }

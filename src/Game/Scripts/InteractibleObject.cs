@@ -10,7 +10,7 @@ public sealed class InteractibleObject : Behaviour
     /// <summary>How many times the interaction has fired; the run state reports it for every interactable.</summary>
     public int uses;
 
-    protected override void Start() => gameObject.tag = Tags.InteractableItem;
+    protected override void Start() => gameObject.tag = GameTags.InteractableItem;
 
     public void Interact()
     {

@@ -20,12 +20,12 @@ internal static class IntervalScene
 {
     public static IEnumerator Run(float waitSeconds)
     {
-        var player = GameObject.FindWithTag(Tags.Player);
+        var player = GameObject.FindWithTag(GameTags.Player);
         if (player is not null) GameObject.Destroy(player);
-        var ship = GameObject.FindWithTag(Tags.Ship);
+        var ship = GameObject.FindWithTag(GameTags.Ship);
         if (ship is not null) GameObject.Destroy(ship);
         yield return Wait.Seconds(waitSeconds);
-        // The interstitial advertisement is shown here once the advertising service exists.
+        if (AdsScript.Instance.IsAlive()) AdsScript.Instance!.ShowInterstitial();
         SceneManager.LoadScene(SceneNames.Map1);
     }
 }

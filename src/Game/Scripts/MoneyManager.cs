@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>Holds the run's money and announces every payment. One kept instance; the money is never reset.</summary>
 public sealed class MoneyManager : Behaviour
 {
-    public static MoneyManager? Instance;
+    public static MoneyManager? Instance => KeptInstance.Get<MoneyManager>();
 
     /// <summary>What a run starts with; the quota counts only what is earned beyond it.</summary>
     public const int StartingMoney = 60;
@@ -17,7 +17,7 @@ public sealed class MoneyManager : Behaviour
 
     protected override void Awake()
     {
-        KeptInstance.Claim(ref Instance, this);
+        KeptInstance.Claim(this);
     }
 
     /// <summary>Adds <paramref name="total"/> (of any sign) and raises <see cref="moneyAddedEvent"/> with it.</summary>

@@ -5,12 +5,17 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>The look area: follows the finger that went down on it and publishes how far it moved since the last frame.</summary>
-public sealed class PanelInput : Behaviour
+public sealed class PanelInput : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
     const float ScreenUnitsPerLookUnit = 500f;
 
-    public static float Horizontal;
-    public static float Vertical;
+    static readonly WorldSlot<float> horizontal = new();
+    static readonly WorldSlot<float> vertical = new();
+
+    /// <summary>This world's horizontal look value of the last frame.</summary>
+    public static ref float Horizontal => ref horizontal.value;
+    /// <summary>This world's vertical look value of the last frame.</summary>
+    public static ref float Vertical => ref vertical.value;
 
     internal Vector2 touchBegun;
     internal Vector2 touchEnd;
@@ -18,15 +23,15 @@ public sealed class PanelInput : Behaviour
     internal bool imaTouch;
     internal int touchId;
 
-    protected override void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData)
     {
         imaTouch = true;
         touchId = eventData.pointerId;
     }
 
-    protected override void OnPointerUp(PointerEventData eventData) => imaTouch = false;
+    public void OnPointerUp(PointerEventData eventData) => imaTouch = false;
 
-    protected override void OnPointerExit(PointerEventData eventData) => imaTouch = false;
+    public void OnPointerExit(PointerEventData eventData) => imaTouch = false;
 
     protected override void Update()
     {

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Game;
 
 /// <summary>The five scenes of the game, in build order.</summary>
@@ -9,5 +11,5 @@ public static class SceneNames
     public const string MedjuScena = "Medju Scena";
     public const string QuotaEnd = "Quota End";
 
-    public static readonly string[] BuildOrder = { Map1, Level1, TheCompany, MedjuScena, QuotaEnd };
+    public static readonly ImmutableArray<string> BuildOrder = [Map1, Level1, TheCompany, MedjuScena, QuotaEnd];
 }

@@ -10,7 +10,7 @@ public sealed class ScriptReach(World world) : IScriptActionHandler
 {
     public string? Apply(InputScriptEvent e)
     {
-        var player = world.FindWithTag(Tags.Player);
+        var player = world.FindWithTag(GameTags.Player);
         var look = player?.GetComponentInChildren<FirstPersonLook>();
         if (player is null || look is null) return $"no player in '{world.scenes.activeScene.name}' to {(e.action == InputAction.Goto ? "move" : "turn")}";
         return e.action == InputAction.Goto ? Goto(player, look, e) : LookAt(look, e);

@@ -15,7 +15,10 @@ public sealed class FirstPersonLook : Behaviour
     public float smoothing = 1.5f;
     public Vector2 velocity;
     public Vector2 frameVelocity;
-    public static int adjustmentSensitivity;
+    static readonly WorldSlot<int> adjustment = new();
+
+    /// <summary>The look-sensitivity slider's value, kept by the world for the whole run.</summary>
+    public static ref int adjustmentSensitivity => ref adjustment.value;
 
     protected override void Update()
     {

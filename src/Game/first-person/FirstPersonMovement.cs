@@ -18,7 +18,8 @@ public sealed class FirstPersonMovement : Behaviour
     public bool canRun = true;
     public bool IsRunning { get; private set; }
     public float runSpeed = 9;
-    public Key runningKey = Key.LeftShift;
+    /// <summary>The action read as held: the running key of the game's action table (left Shift).</summary>
+    public string runningKey = GameActions.Run;
     internal Rigidbody rigidbody = null!;
     public readonly List<Func<float>> speedOverrides = new();
     internal Image staminaImage = null!;
@@ -33,13 +34,14 @@ public sealed class FirstPersonMovement : Behaviour
     {
         UpdateHpUI();
 
-        IsRunning = canRun && Input.GetKey(runningKey);
+        IsRunning = canRun && Input.GetButton(runningKey);
 
         float targetSpeed = IsRunning ? runSpeed : speed;
         if (speedOverrides.Count > 0) targetSpeed = speedOverrides[^1]();
 
-        float h = Input.GetAxis(Input.Horizontal);
-        float v = Input.GetAxis(Input.Vertical);
+        var stick = Input.GetVector(GameActions.Move);
+        float h = stick.X;
+        float v = stick.Y;
         float m = MathF.Sqrt(h * h + v * v);
 
         if (stamina > 0 && m > StickRunThreshold)
@@ -55,8 +57,9 @@ public sealed class FirstPersonMovement : Behaviour
         stamina = Math.Clamp(stamina, 0f, StaminaCeiling);
         staminaImage.fillAmount = stamina / StaminaCeiling;
 
-        h = Input.GetAxis(Input.Horizontal);
-        v = Input.GetAxis(Input.Vertical);
+        stick = Input.GetVector(GameActions.Move);
+        h = stick.X;
+        v = stick.Y;
         var local = new Vector3(h * targetSpeed, rigidbody.velocity.Y, v * targetSpeed);
         rigidbody.velocity = Vector3.Transform(local, transform.rotation);
     }

@@ -66,15 +66,37 @@ public class SceneTests
     public void Tag_lookup_finds_active_objects_and_prefers_kept_ones_over_a_scene_copy()
     {
         using var world = new World();
-        var sceneCopy = new GameObject("Copy") { tag = Tags.Ship };
-        var kept = new GameObject("Kept") { tag = Tags.Ship };
+        world.tags.Declare("Ship", "Player");
+        var sceneCopy = new GameObject("Copy") { tag = "Ship" };
+        var kept = new GameObject("Kept") { tag = "Ship" };
         GameObject.DontDestroyOnLoad(kept);
-        var hidden = new GameObject("Hidden") { tag = Tags.Player };
+        var hidden = new GameObject("Hidden") { tag = "Player" };
         hidden.SetActive(false);
 
-        Assert.Same(kept, GameObject.FindWithTag(Tags.Ship));
-        Assert.Equal(2, GameObject.FindGameObjectsWithTag(Tags.Ship).Length);
-        Assert.Null(GameObject.FindWithTag(Tags.Player));
+        Assert.Same(kept, GameObject.FindWithTag("Ship"));
+        Assert.Equal(2, GameObject.FindGameObjectsWithTag("Ship").Length);
+        Assert.Null(GameObject.FindWithTag("Player"));
         Assert.Throws<ArgumentException>(() => sceneCopy.tag = "NoSuchTag");
+
+        using var other = new World();
+        var stranger = new GameObject("Stranger") { tag = Tags.MainCamera };
+        Assert.Throws<ArgumentException>(() => stranger.tag = "Ship");
+    }
+
+    [Fact]
+    public void Layers_are_named_per_world_and_a_clashing_name_or_number_is_refused()
+    {
+        using var world = new World();
+        world.layers.Declare(6, "Player");
+
+        Assert.Equal(6, Layers.NameToLayer("Player"));
+        Assert.Equal("Ignore Raycast", Layers.LayerToName(Layers.IgnoreRaycast));
+        Assert.Equal((1 << 6) | 1, Layers.GetMask("Player", "Default"));
+        Assert.Throws<ArgumentException>(() => world.layers.Declare(7, "Player"));
+        Assert.Throws<ArgumentException>(() => world.layers.Declare(Layers.UI, "Enemy"));
+        Assert.Throws<ArgumentException>(() => Layers.GetMask("Enemy"));
+
+        using var other = new World();
+        Assert.Equal(-1, Layers.NameToLayer("Player"));
     }
 }

@@ -55,7 +55,7 @@ public class InputScriptTests
         }
         Assert.Equal(15, downFrame);
         Assert.Equal(1, heldFrames);
-        Assert.Equal(0.5f, Engine.Input.GetAxis(Engine.Input.Vertical));
+        Assert.Equal(0.5f, world.input.GetStickAxis(Engine.Input.Vertical));
         Assert.Equal(0, Engine.Input.touchCount);
     }
 

@@ -50,20 +50,4 @@ public class InputStateTests
         Frame();
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended }, phases);
     }
-
-    [Theory]
-    [InlineData(new[] { Key.W }, 0f, 0f, 1f)]
-    [InlineData(new[] { Key.W, Key.D }, 0f, 0.7071f, 0.7071f)]
-    [InlineData(new[] { Key.S, Key.LeftArrow }, 0f, -0.7071f, -0.7071f)]
-    [InlineData(new[] { Key.W }, 0.5f, 0.4472f, 0.8944f)]
-    [InlineData(new Key[0], 0.6f, 0.6f, 0f)]
-    public void Named_axes_add_stick_and_keys_and_clamp_their_length_to_one(Key[] held, float stickH, float h, float v)
-    {
-        using var world = new World();
-        foreach (var key in held) world.input.SetKey(key, true);
-        world.input.SetStickAxis(Engine.Input.Horizontal, stickH);
-        world.RunFrames(1);
-        Assert.Equal(h, Engine.Input.GetAxis(Engine.Input.Horizontal), 3);
-        Assert.Equal(v, Engine.Input.GetAxis(Engine.Input.Vertical), 3);
-    }
 }

@@ -6,15 +6,18 @@ namespace Engine.Tests.Physics;
 
 public class RaycastTests
 {
+    const int Far = 7;
+    const int Empty = 6;
+
     [Theory]
     [InlineData(Layers.DefaultRaycastLayers, "Near")]
-    [InlineData(1 << Layers.Enemy, "Far")]
-    [InlineData(1 << Layers.Player, null)]
+    [InlineData(1 << Far, "Far")]
+    [InlineData(1 << Empty, null)]
     [InlineData(Layers.AllLayers, "Ignored")]
     public void The_nearest_collider_on_the_masked_layers_is_hit(int mask, string? expected)
     {
         using var scene = new PhysicsScene();
-        scene.Box("Far", new Vector3(0, 0, 10), Vector3.One, Layers.Enemy);
+        scene.Box("Far", new Vector3(0, 0, 10), Vector3.One, Far);
         scene.Box("Near", new Vector3(0, 0, 5), Vector3.One);
         scene.Box("Ignored", new Vector3(0, 0, 2), Vector3.One, Layers.IgnoreRaycast);
 

@@ -10,13 +10,13 @@ public class PointerTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    sealed class PointerLog : Behaviour
+    sealed class PointerLog : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IPointerClickHandler
     {
         public readonly List<string> calls = new();
-        protected internal override void OnPointerDown(PointerEventData e) => calls.Add($"down {e.pointerId}");
-        protected internal override void OnPointerUp(PointerEventData e) => calls.Add($"up {e.pointerId}");
-        protected internal override void OnPointerExit(PointerEventData e) => calls.Add($"exit {e.pointerId}");
-        protected internal override void OnPointerClick(PointerEventData e) => calls.Add($"click {e.pointerId}");
+        public void OnPointerDown(PointerEventData e) => calls.Add($"down {e.pointerId}");
+        public void OnPointerUp(PointerEventData e) => calls.Add($"up {e.pointerId}");
+        public void OnPointerExit(PointerEventData e) => calls.Add($"exit {e.pointerId}");
+        public void OnPointerClick(PointerEventData e) => calls.Add($"click {e.pointerId}");
     }
 
     GameObject Canvas(string name, int sortingOrder)
@@ -121,6 +121,82 @@ public class PointerTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    /// <summary>A hidden element is no longer under the finger, so it hears the exit at once; a disabled one still is.</summary>
+    [Theory]
+    [InlineData("hide", "down 2,exit 2,up 2")]
+    [InlineData("disable", "down 2,up 2,exit 2")]
+    public void An_element_hidden_or_disabled_while_pressed_still_hears_its_fingers_up_and_exit(string how, string expected)
+    {
+        var canvas = Canvas("Canvas", 0);
+        var panel = Panel(canvas, "Panel", Vector2.Zero, new Vector2(500, 500));
+        var log = panel.AddComponent<PointerLog>();
+
+        world.input.TouchDown(2, new Vector2(100, 100));
+        Frame();
+        if (how == "hide") panel.SetActive(false);
+        else log.enabled = false;
+        Frame();
+        world.input.TouchUp(2);
+        Frame();
+
+        Assert.Equal(expected.Split(','), log.calls);
+    }
+
+    [Theory]
+    [InlineData("hide")]
+    [InlineData("disable")]
+    [InlineData("not interactable")]
+    public void A_pressed_button_that_is_disabled_ends_its_press_and_does_not_click_when_the_finger_lifts(string how)
+    {
+        var canvas = Canvas("Canvas", 0);
+        var obj = Panel(canvas, "Button", Vector2.Zero, new Vector2(200, 100));
+        var button = obj.AddComponent<Button>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        world.input.TouchDown(0, new Vector2(50, 50));
+        Frame();
+        Assert.True(button.isPressed);
+        Action restore = how switch
+        {
+            "hide" => () => obj.SetActive(true),
+            "disable" => () => button.enabled = true,
+            _ => () => button.interactable = true,
+        };
+        if (how == "hide") obj.SetActive(false);
+        else if (how == "disable") button.enabled = false;
+        else button.interactable = false;
+        Assert.False(button.isPressed);
+        Frame();
+        restore();
+        Frame();
+        Assert.False(button.isPressed);
+        world.input.TouchUp(0);
+        Frame();
+
+        Assert.Equal(0, clicks);
+        Tap(0, new Vector2(50, 50));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_finger_is_forgotten_when_it_ends_or_vanishes()
+    {
+        var canvas = Canvas("Canvas", 0);
+        Panel(canvas, "Panel", Vector2.Zero, new Vector2(500, 500)).AddComponent<PointerLog>();
+
+        for (int finger = 100; finger < 160; finger++) Tap(finger, new Vector2(100, 100));
+        Assert.Equal(0, world.eventSystem.pointerCount);
+
+        world.input.TouchDown(7, new Vector2(100, 100));
+        world.input.TouchDown(8, new Vector2(900, 900));
+        Frame();
+        Assert.Equal(2, world.eventSystem.pointerCount);
+        world.input.TouchUp(7);
+        Frame();
+        Assert.Equal(1, world.eventSystem.pointerCount);
+    }
+
     [Fact]
     public void A_slider_follows_the_finger_along_its_width()
     {
@@ -153,7 +229,7 @@ public class PointerTests : IDisposable
         world.input.TouchMove(2, new Vector2(100, 150));
         Frame();
         Assert.Equal(new Vector2(0, 1), stick.handleOffset);
-        Assert.Equal(1f, Input.GetAxis(Input.Vertical));
+        Assert.Equal(1f, world.input.GetStickAxis(Input.Vertical));
 
         world.input.TouchMove(1, new Vector2(150, 100));
         world.input.TouchUp(2);
@@ -164,7 +240,7 @@ public class PointerTests : IDisposable
         world.input.TouchUp(1);
         Frame();
         Assert.Equal(Vector2.Zero, stick.handleOffset);
-        Assert.Equal(0f, Input.GetAxis(Input.Horizontal));
+        Assert.Equal(0f, world.input.GetStickAxis(Input.Horizontal));
         Assert.Equal(-1, stick.pointerId);
     }
 }

@@ -22,7 +22,7 @@ public class AimTests
     }
 
     [Theory]
-    [InlineData(Layers.Player)]
+    [InlineData(GameLayers.Player)]
     [InlineData(Layers.IgnoreRaycast)]
     public void The_aim_looks_through_the_player_and_ignore_raycast_layers(int layer)
     {
@@ -126,6 +126,22 @@ public class AimTests
         f.Face(0);
         Assert.Same(first, f.pickup.pickupItemSelected);
         Assert.Equal(3, f.log.Count("Object Selected"));
+    }
+
+    [Fact]
+    public void A_taken_item_is_not_deselected_when_the_aim_then_meets_nothing()
+    {
+        using var f = new ItemsFixture();
+        f.ItemAhead(ItemRecords.BrassGear, 1.5f);
+        f.Run(1);
+
+        f.Hold(Key.E, 1);
+        f.Release(Key.E);
+        f.Run(2);
+
+        Assert.Same(ItemRecords.BrassGear, f.inventory.itemsInInventory[0]);
+        Assert.Null(f.pickup.pickupItemSelected);
+        Assert.Equal(0, f.log.Count("Object Deselected"));
     }
 
     [Fact]

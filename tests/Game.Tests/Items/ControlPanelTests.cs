@@ -1,3 +1,4 @@
+using Game.Services;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -102,7 +103,7 @@ public class ControlPanelTests
     [Fact]
     public void A_panel_made_for_a_player_already_holding_the_flashlight_shows_its_buttons_and_icon()
     {
-        using var world = new World();
+        using var world = GameSetup.CreateWorld(seed: 0);
         var player = world.Instantiate(PlayerTemplate.Player, Vector3.Zero, Quaternion.Identity);
         var inventory = player.GetComponent<PlayerInventory>()!;
         inventory.itemsInInventory[0] = ItemRecords.Flashlight;

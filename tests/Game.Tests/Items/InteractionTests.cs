@@ -16,7 +16,7 @@ public class InteractionTests
         var interactable = f.InteractableAhead(1.5f, isLongNeeded: false);
         f.Run(1);
         Assert.True(f.Shown(Interact));
-        Assert.Equal(Tags.InteractableItem, interactable.gameObject.tag);
+        Assert.Equal(GameTags.InteractableItem, interactable.gameObject.tag);
 
         f.Hold(Key.E, 10);
         Assert.Equal(1, interactable.uses);
@@ -87,13 +87,37 @@ public class InteractionTests
     }
 
     [Fact]
+    public void Only_the_click_that_ends_a_hold_is_dropped_and_a_pending_click_outlives_aiming_at_a_long_press_object()
+    {
+        using var f = new ItemsFixture();
+        f.InteractableAhead(1.5f, isLongNeeded: true);
+        f.Block(1.5f, yawDegrees: 90);
+        var item = f.ItemAhead(ItemRecords.BrassGear, 1.5f, yawDegrees: 180);
+        f.Run(1);
+
+        f.Tap(Interact);
+        Assert.False(f.pickup.pickupButtonPressed);
+
+        f.Face(90);
+        f.Tap(Interact);
+        Assert.True(f.pickup.pickupButtonPressed);
+        f.Face(0);
+        f.Run(2);
+        Assert.True(f.pickup.pickupButtonPressed);
+
+        f.Face(180);
+        Assert.False(item.gameObject.IsAlive());
+        Assert.Same(ItemRecords.BrassGear, f.inventory.itemsInInventory[0]);
+    }
+
+    [Fact]
     public void Mid_hold_an_untagged_wall_freezes_the_fill_a_tagged_object_without_interaction_and_nothing_reset_it()
     {
         using var f = new ItemsFixture();
         f.InteractableAhead(1.5f, isLongNeeded: true);
         f.Block(1.5f, yawDegrees: 90);
         var bare = f.Block(1.5f, yawDegrees: 180, name: "Tagged");
-        bare.tag = Tags.InteractableItem;
+        bare.tag = GameTags.InteractableItem;
         var pickup = f.pickup;
         f.Run(1);
 

@@ -9,7 +9,7 @@ public class InventoryTests
 {
     static readonly Vector4 Tint = new(1, 1, 1, 0.65f);
 
-    static PickupItemData Record(string name) => Array.Find(ItemRecords.All, r => r.displayName == name)
+    static PickupItemData Record(string name) => ItemRecords.All.FirstOrDefault(r => r.displayName == name)
         ?? throw new ArgumentException($"No record '{name}'.");
 
     [Fact]

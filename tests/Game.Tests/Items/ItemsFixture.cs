@@ -25,7 +25,7 @@ internal sealed class ItemsFixture : IDisposable
     public PlayerInventory inventory => p.player.GetComponent<PlayerInventory>()!;
     public CameraPickup pickup => p.player.GetComponentInChildren<CameraPickup>()!;
     public HandsIk hands => p.player.GetComponentInChildren<HandsIk>()!;
-    public GameObject panel => world.FindWithTag(Tags.InputPanel)!;
+    public GameObject panel => world.FindWithTag(GameTags.InputPanel)!;
     public Vector3 eye => p.view.position;
 
     public void Run(int frames) => p.Run(frames);

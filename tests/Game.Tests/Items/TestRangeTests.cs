@@ -57,7 +57,7 @@ public class TestRangeTests
         Assert.True(f.world.FindByName(ItemRecords.BrassGear.displayName + " In Hand") is not null);
 
         f.Seconds(0.5);
-        var feet = f.world.FindWithTag(Tags.Player)!.transform.position;
+        var feet = f.world.FindWithTag(GameTags.Player)!.transform.position;
         f.Frames(1);
         var dropped = State(f);
         Assert.Equal(new[] { -1, -1, -1, -1 }, Slots(dropped));
@@ -78,6 +78,29 @@ public class TestRangeTests
         var state = State(f);
         Assert.Equal(new[] { ItemRecords.BrassGear.id, -1, -1, -1 }, Slots(state));
         Assert.Empty(ItemsWithId(state, ItemRecords.BrassGear.id));
+    }
+
+    sealed class MouseMotion(Vector2 perFrame) : IInputSource
+    {
+        public void Feed(InputState input, double unscaledTime) => input.AddMouseMotion(perFrame);
+    }
+
+    /// <summary>The window's captured mouse reaches the look through the look area like a drag: 20 pixels a frame for a
+    /// second is 600 pixels, two full turns of the 225-pixels-per-45-degrees drag.</summary>
+    [Fact]
+    public void Tab_captures_the_mouse_whose_motion_turns_the_view_and_whose_left_click_takes()
+    {
+        using var f = Range("0.5 key-press Tab\n");
+        f.Seconds(0.6);
+        Assert.True(f.world.input.pointerCaptured);
+        f.world.input.SetMouseButton(0, true);
+        f.Frames(2);
+        f.world.input.SetMouseButton(0, false);
+        Assert.Equal(new[] { ItemRecords.BrassGear.id, -1, -1, -1 }, Slots(State(f)));
+
+        f.world.input.sources.Add(new MouseMotion(new Vector2(20, 0)));
+        f.Seconds(1.0);
+        Assert.InRange(f.Find<FirstPersonLook>().velocity.X, 105f, 120f);
     }
 
     [Fact]
@@ -105,6 +128,38 @@ public class TestRangeTests
             if (Array.IndexOf(inventory.itemsInInventory, null) < 0) break;
         }
         Assert.DoesNotContain(null, inventory.itemsInInventory);
+    }
+
+    /// <summary>The crank is a quarter turn to the left; a drag of 225 pixels on the look area turns the view by 45
+    /// degrees, where the aim meets nothing and the USE button hides after its linger.</summary>
+    [Theory]
+    [InlineData(0.3, 0, 1)]
+    [InlineData(1.4, 1, 2)]
+    public void A_hold_whose_USE_button_hid_under_the_finger_ends_with_the_finger_and_leaves_later_holds_working(
+        double turnAwayAfter, int usesAfterLifting, int usesAfterAProperHold)
+    {
+        double away = 1.5 + turnAwayAfter;
+        using var f = Range($"""
+            0.5 drag LookArea -450 0 0.3
+            1.5 hold InteractButton 2.5
+            {away} drag LookArea 225 0 0.2
+            4.5 drag LookArea -225 0 0.2
+            7.0 hold InteractButton 1.5
+            """);
+        static int CrankUses(JsonElement state) =>
+            state.GetProperty("interactables").EnumerateArray().Single(i => i.GetProperty("name").GetString() == "Crank")
+                .GetProperty("uses").GetInt32();
+
+        f.Seconds(away + 0.6);
+        Assert.False(State(f).GetProperty("buttons").GetProperty(ControlPanelTemplates.InteractButtonName).GetBoolean(), "USE still shows");
+        f.Seconds(6.5 - (away + 0.6));
+        var lookedBack = State(f);
+        Assert.Equal("Crank", lookedBack.GetProperty("aim").GetString());
+        Assert.Equal(usesAfterLifting, CrankUses(lookedBack));
+        Assert.False(f.Find<CameraPickup>().isInteractButtonPressed);
+
+        f.Seconds(2.5);
+        Assert.Equal(usesAfterAProperHold, CrankUses(State(f)));
     }
 
     static List<PickupItem> WorldItems(GameFixture f)

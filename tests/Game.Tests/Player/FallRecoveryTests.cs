@@ -19,7 +19,7 @@ public class FallRecoveryTests
         using var f = new GameFixture(scene);
         f.world.input.sources.Add(new ScriptInputSource(InputScript.Parse($"0.5 goto {offFloor}\n0.5 key-down W", "t"),
             name => UiLocator.CentreOf(f.world, name)) { actions = new ScriptReach(f.world) });
-        var player = f.world.FindWithTag(Tags.Player)!;
+        var player = f.world.FindWithTag(GameTags.Player)!;
         var recovery = player.GetComponent<FallRecovery>()!;
         var start = player.transform.position;
         if (!float.IsNaN(expectedLimit)) Assert.Equal(expectedLimit, recovery.limit, 3);
@@ -43,7 +43,7 @@ public class FallRecoveryTests
     public void A_scene_may_declare_its_own_floor_limit()
     {
         using var f = new GameFixture(TestRangeScene.Name);
-        var player = f.world.FindWithTag(Tags.Player)!;
+        var player = f.world.FindWithTag(GameTags.Player)!;
         player.GetComponent<FallRecovery>()!.floorLimit = 0.5f;
         player.transform.position = new Vector3(3, 0.2f, 3);
         f.Frames(2);

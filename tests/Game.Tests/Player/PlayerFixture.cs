@@ -1,3 +1,4 @@
+using Game.Services;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -12,15 +13,12 @@ internal sealed class PlayerFixture : IDisposable
 {
     public const double Frame = 1 / 30.0;
 
-    public readonly World world = new();
+    public readonly World world = GameSetup.CreateWorld(seed: 0);
     public readonly GameObject player;
     public readonly GameObject hud;
 
     public PlayerFixture(Vector3? start = null)
     {
-        PanelInput.Horizontal = 0;
-        PanelInput.Vertical = 0;
-        FirstPersonLook.adjustmentSensitivity = 0;
         world.BeginBuild();
         world.Instantiate(RunTemplates.GameManagerObject);
         var floor = new GameObject(world, "Floor");
@@ -60,11 +58,5 @@ internal sealed class PlayerFixture : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        PanelInput.Horizontal = 0;
-        PanelInput.Vertical = 0;
-        FirstPersonLook.adjustmentSensitivity = 0;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 }

@@ -129,7 +129,7 @@ public class GameManagerTests
     public void A_later_copy_of_the_manager_opens_the_ship_doors_destroys_itself_and_changes_nothing()
     {
         using var game = new GameFixture();
-        var door = new GameObject("Door") { tag = Tags.ShipDoor };
+        var door = new GameObject("Door") { tag = GameTags.ShipDoor };
         var animator = door.AddComponent<Animator>();
         animator.enabled = false;
         GameObject.DontDestroyOnLoad(door);

@@ -33,15 +33,17 @@ public class MonkeyTests
     {
         var broken = BrokenAfter(f =>
         {
-            var player = f.world.FindWithTag(Tags.Player)!;
+            var player = f.world.FindWithTag(GameTags.Player)!;
             switch (problem)
             {
                 case "daysRemaining is 5": f.manager.daysRemaining = 5; break;
                 case "health is 6": f.manager.health = 6; break;
-                // A store that forgot its instance, so the next one keeps itself too.
+                // A second store taken as the instance before it woke, so it never yielded to the first.
                 case "2 live MoneyManager objects":
-                    MoneyManager.Instance = null;
-                    f.world.Instantiate(new Template("Second", root => root.AddComponent<MoneyManager>()));
+                    var second = new GameObject(f.world, "Second");
+                    second.SetActive(false);
+                    KeptInstance.Keep(second.AddComponent<MoneyManager>());
+                    second.SetActive(true);
                     break;
                 // The gear is taken into a slot but stays on its pedestal.
                 case "items of id 2 went from 1 to 2": player.GetComponent<PlayerInventory>()!.itemsInInventory[0] = ItemRecords.BrassGear; break;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -46,10 +47,10 @@ public static class ItemRecords
         new Part(PrimitiveShape.Cylinder, new Vector3(0.09f, 0.06f, 0.09f), new Vector3(0, 0, 0.15f), new Vector3(90, 0, 0), Paint.Steel));
 
     /// <summary>Every record, scrap first and the flashlight last.</summary>
-    public static readonly PickupItemData[] All = { LargeAxle, BrassGear, GlassJar, ToyRobot, EngineBlock, OldPhone, Flashlight };
+    public static readonly ImmutableArray<PickupItemData> All = [ LargeAxle, BrassGear, GlassJar, ToyRobot, EngineBlock, OldPhone, Flashlight];
 
     /// <summary>The scrap kinds a spawn point may hold.</summary>
-    public static readonly PickupItemData[] Scrap = { LargeAxle, BrassGear, GlassJar, ToyRobot, EngineBlock, OldPhone };
+    public static readonly ImmutableArray<PickupItemData> Scrap = [ LargeAxle, BrassGear, GlassJar, ToyRobot, EngineBlock, OldPhone];
 
     /// <summary>The model of a record as the player holds it: the same parts, smaller, on the "Player" layer so the aim
     /// ray never meets it, hidden until its kind is selected.</summary>
@@ -59,17 +60,17 @@ public static class ItemRecords
         model.transform.SetParent(hand, false);
         model.transform.localPosition = new Vector3(0, 0.04f, 0.1f);
         model.transform.localScale = new Vector3(record.isHeavy ? 0.28f : 0.4f);
-        model.layer = Layers.Player;
+        model.layer = GameLayers.Player;
         model.AddComponent<PickupItem>().itemProperties = record;
-        AddParts(model, parts[record], Layers.Player);
+        AddParts(model, parts[record], GameLayers.Player);
         model.SetActive(false);
         return model;
     }
 
     static PickupItemData Record(int id, string name, Sprite icon, int price, bool heavy, params Part[] shape)
     {
-        var record = new PickupItemData { id = id, displayName = name, icon = icon, itemPrice = price, isHeavy = heavy };
-        record.itemPrefab = new Template(name, root =>
+        PickupItemData record = null!;
+        var prefab = new Template(name, root =>
         {
             root.AddComponent<PickupItem>().itemProperties = record;
             var body = root.AddComponent<Rigidbody>();
@@ -82,6 +83,7 @@ public static class ItemRecords
             collider.transform.localPosition = centre;
             collider.AddComponent<BoxCollider>().size = size;
         });
+        record = new PickupItemData { id = id, displayName = name, icon = icon, itemPrice = price, isHeavy = heavy, itemPrefab = prefab };
         parts[record] = shape;
         return record;
     }

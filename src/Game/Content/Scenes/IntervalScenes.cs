@@ -30,6 +30,7 @@ public static class IntervalScenes
         canvasObject.transform.SetParent(root.transform, false);
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
+        LabelTemplates.AddVersion(canvasObject, new Vector2(40, -40));
         var label = new GameObject("IntervalText");
         label.transform.SetParent(canvasObject.transform, false);
         label.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 120));

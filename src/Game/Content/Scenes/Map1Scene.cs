@@ -16,6 +16,7 @@ public static class Map1Scene
         world.Instantiate(RunTemplates.PostProcessing());
         world.Instantiate(Environment);
         world.Instantiate(HudTemplates.Hud);
+        world.Instantiate(OnlineServiceTemplates.OnlineServices);
         world.Instantiate(Map1Terrain.Terrain);
         PlayerTemplate.Spawn(world, RunTemplates.Map1StartPosition, Quaternion.Identity);
     }

@@ -22,6 +22,9 @@ public static class ControlPanelTemplates
     static readonly Vector4 ButtonTint = new(0.08f, 0.09f, 0.1f, 0.62f);
     static readonly Vector4 ActionTint = new(0.55f, 0.38f, 0.12f, 0.75f);
     static readonly Vector4 LabelColor = new(0.96f, 0.9f, 0.75f, 1f);
+    static readonly Vector4 SliderTrack = new(0.1f, 0.1f, 0.12f, 0.7f);
+    static readonly Vector4 SliderFill = new(0.95f, 0.78f, 0.35f, 0.9f);
+    internal static readonly Vector4 KnobColor = new(1f, 1f, 1f, 0.65f);
 
     static readonly Sprite Disc = Sprite.Paint("Button Disc", 256, 256, (u, v) =>
     {
@@ -51,7 +54,7 @@ public static class ControlPanelTemplates
 
     public static readonly Template ControlPanel = new("ControlPanel", root =>
     {
-        root.tag = Tags.InputPanel;
+        root.tag = GameTags.InputPanel;
         root.AddComponent<Canvas>().sortingOrder = 8;
         root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
         var panel = root.AddComponent<InputCanvas>();
@@ -155,6 +158,9 @@ public static class ControlPanelTemplates
         var slider = rect.gameObject.AddComponent<Slider>();
         slider.minValue = -25;
         slider.maxValue = 25;
+        slider.trackColor = SliderTrack;
+        slider.fillColor = SliderFill;
+        slider.knobColor = KnobColor;
         slider.SetValueWithoutNotify(0);
 
         var caption = Element(parent, "SensitivityLabel").Anchor(new Vector2(1, 1), new Vector2(-60, -108), new Vector2(380, 34), new Vector2(1, 1));

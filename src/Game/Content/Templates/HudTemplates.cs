@@ -18,6 +18,7 @@ public static class HudTemplates
 
         var quota = Label(root, "QuotaText", new Vector2(40, -40), 54);
         var days = Label(root, "DaysRemainingText", new Vector2(40, -104), 40);
+        LabelTemplates.AddFpsAndVersion(root, new Vector2(40, -160));
 
         var intro = new GameObject("IntroSound");
         intro.transform.SetParent(root.transform, false);

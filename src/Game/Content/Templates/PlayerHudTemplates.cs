@@ -53,7 +53,7 @@ public static class PlayerHudTemplates
     {
         var stick = Element(panel, JoystickName).Anchor(Vector2.Zero, new Vector2(90, 90), new Vector2(300, 300), Vector2.Zero).gameObject;
         stick.AddComponent<Image>().sprite = StickSprite;
-        stick.AddComponent<Joystick>();
+        stick.AddComponent<Joystick>().knobColor = ControlPanelTemplates.KnobColor;
     }
 
 }

@@ -9,7 +9,8 @@ using Engine.UI;
 namespace Game.Content;
 
 /// <summary>The first-person player: a physics body with its capsule, walking, jumping and crouching on the root; the
-/// ground check at the feet; the view with the look, the camera and zoom; the hands rig and the flashlight.</summary>
+/// ground check at the feet; the view with the look, the camera and zoom; the hands rig and the flashlight; the movement
+/// sounds and the animated body.</summary>
 public static class PlayerTemplate
 {
     public const float CapsuleRadius = 0.4f;
@@ -28,8 +29,8 @@ public static class PlayerTemplate
 
     public static readonly Template Player = new("Player", root =>
     {
-        root.tag = Tags.Player;
-        root.layer = Layers.Player;
+        root.tag = GameTags.Player;
+        root.layer = GameLayers.Player;
 
         var body = root.AddComponent<Rigidbody>();
         body.mass = 1f;
@@ -65,6 +66,8 @@ public static class PlayerTemplate
         var hands = AddHands(view, look);
         AddFlashlight(view);
         AddInventory(root, view, hands);
+        var footsteps = PlayerAudioTemplate.Add(root, groundCheck);
+        PlayerBodyTemplate.Add(root, groundCheck, footsteps);
     });
 
     public static readonly AudioClip SlotClickClip = Synth.Noise("Slot Click", 0.03f, 0.4f, 0.3f, seed: 7);

@@ -29,15 +29,16 @@ public static class RunTemplates
 
     public static Template PostProcessing(float vignetteSmoothness = 0.4f) => new("PostProcessing", root =>
     {
-        root.tag = Tags.PostProcessing;
+        root.tag = GameTags.PostProcessing;
         var volume = root.AddComponent<PostProcessVolume>();
         volume.profile.Add(new Vignette { intensity = 0f, smoothness = vignetteSmoothness });
     });
 
-    /// <summary>Both kept managers, as each scene brings its copies of them.</summary>
+    /// <summary>The kept managers and the advertising object, as each scene brings its copies of them.</summary>
     public static void AddManagers(World world)
     {
         world.Instantiate(GameManagerObject);
         world.Instantiate(MoneyManagerObject);
+        world.Instantiate(OnlineServiceTemplates.Ads);
     }
 }

@@ -7,13 +7,13 @@ namespace Game;
 /// Shared and read-only: world items, slots and in-hand models all point at the same record.</summary>
 public sealed class PickupItemData
 {
-    public int id = -1;
-    public Sprite? icon;
-    public Template? itemPrefab;
-    public bool isHeavy;
-    public int itemPrice;
+    public int id { get; init; } = -1;
+    public Sprite? icon { get; init; }
+    public Template? itemPrefab { get; init; }
+    public bool isHeavy { get; init; }
+    public int itemPrice { get; init; }
     /// <summary>A readable name for logs and the state dump; not shown to the player.</summary>
-    public string displayName = "";
+    public string displayName { get; init; } = "";
 
     public override string ToString() => $"{displayName} ({id})";
 }

@@ -9,7 +9,7 @@ namespace Game;
 public sealed class CameraPickup : Behaviour
 {
     const float LingerSeconds = 0.2f;
-    static readonly int AimMask = ~((1 << Layers.Player) | (1 << Layers.IgnoreRaycast));
+    static readonly int AimMask = ~((1 << GameLayers.Player) | (1 << Layers.IgnoreRaycast));
 
     public float pickupDistance = 2.5f;
     public PickupItem? pickupItemSelected;
@@ -26,12 +26,33 @@ public sealed class CameraPickup : Behaviour
     public Image fillCircle = null!;
     public float fillSpeed = 1f;
     public bool isLongInteracted;
+    bool pressFedHold;
+    bool endingClickDue;
 
     /// <summary>The object the aim ray hit this frame, or null; read by the state dump.</summary>
     public GameObject? aimedObject { get; private set; }
 
+    /// <summary>The interact button was released: a press that held a long-press object ends with a click that is no
+    /// request to take anything.</summary>
+    public void InteractPressEnded()
+    {
+        isInteractButtonPressed = false;
+        endingClickDue = pressFedHold;
+        pressFedHold = false;
+    }
+
+    /// <summary>A click of the interact button: a pickup request, unless it is the click that ends a hold (left pending, it
+    /// would take the next item aimed at without a tap).</summary>
+    public void InteractButtonClicked()
+    {
+        if (endingClickDue) endingClickDue = false;
+        else pickupButtonPressed = true;
+    }
+
     protected override void Update()
     {
+        // The ending click comes in the same pointer phase as the release, before this update, or not at all.
+        endingClickDue = false;
         if (pickupButton is null || interactableButton is null) return;
 
         if (Physics.Raycast(transform.position, transform.forward, out var hit, pickupDistance, AimMask))
@@ -48,7 +69,7 @@ public sealed class CameraPickup : Behaviour
                     pickupItemSelected = item;
                     item.SelectObject();
                 }
-                if (pickupButtonPressed || Input.GetKeyDown(Key.E))
+                if (pickupButtonPressed || Input.GetButtonDown(GameActions.Interact))
                 {
                     if (inventory.AddItem(item.itemProperties)) GameObject.Destroy(item.gameObject);
                     pickupButtonPressed = false;
@@ -59,7 +80,7 @@ public sealed class CameraPickup : Behaviour
                 isPickupObjectVisible = false;
             }
 
-            if (hitObject.CompareTag(Tags.InteractableItem))
+            if (hitObject.CompareTag(GameTags.InteractableItem))
             {
                 var interactable = hitObject.GetComponent<InteractibleObject>();
                 if (interactable is not null)
@@ -67,7 +88,7 @@ public sealed class CameraPickup : Behaviour
                     isInteractableObjectVisible = true;
                     interactableVisibleTime = LingerSeconds;
                     if (interactable.isLongNeeded) LongPress(interactable);
-                    else if (pickupButtonPressed || Input.GetKeyDown(Key.E))
+                    else if (pickupButtonPressed || Input.GetButtonDown(GameActions.Interact))
                     {
                         interactable.Interact();
                         pickupButtonPressed = false;
@@ -85,7 +106,8 @@ public sealed class CameraPickup : Behaviour
             aimedObject = null;
             if (pickupItemSelected is not null)
             {
-                pickupItemSelected.DeselectObject();
+                // A taken item is destroyed; it was never put down, so there is nothing to deselect.
+                if (pickupItemSelected.IsAlive()) pickupItemSelected.DeselectObject();
                 pickupItemSelected = null;
             }
             ResetFill();
@@ -94,7 +116,7 @@ public sealed class CameraPickup : Behaviour
             pickupButtonPressed = false;
         }
 
-        if (isLongInteracted && !isInteractButtonPressed && !Input.GetKey(Key.E)) isLongInteracted = false;
+        if (isLongInteracted && !isInteractButtonPressed && !Input.GetButton(GameActions.Interact)) isLongInteracted = false;
 
         Linger(isPickupObjectVisible, ref pickupVisibleTime, pickupButton);
         Linger(isInteractableObjectVisible, ref interactableVisibleTime, interactableButton);
@@ -102,10 +124,8 @@ public sealed class CameraPickup : Behaviour
 
     void LongPress(InteractibleObject interactable)
     {
-        // Lifting the finger from the interact button ends a hold with a click; left pending, it would take the next
-        // item aimed at without a tap.
-        pickupButtonPressed = false;
-        if (!isInteractButtonPressed && !Input.GetKey(Key.E))
+        if (isInteractButtonPressed) pressFedHold = true;
+        if (!isInteractButtonPressed && !Input.GetButton(GameActions.Interact))
         {
             ResetFill();
         }

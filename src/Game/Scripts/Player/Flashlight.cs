@@ -16,7 +16,7 @@ public sealed class Flashlight : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F)) TurnOnOff();
+        if (Input.GetButtonDown(GameActions.Flashlight)) TurnOnOff();
     }
 
     public void TurnOnOff()

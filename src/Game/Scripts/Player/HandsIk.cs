@@ -54,8 +54,9 @@ public sealed class HandsIk : Behaviour
         equipedAmountLeft += ((isEquippedLeft ? 1f : 0f) - equipedAmountLeft) * t;
         ikConstraintLeft.weight = equipedAmountLeft;
 
-        float h = Input.GetAxis(Input.Horizontal);
-        float v = Input.GetAxis(Input.Vertical);
+        var stick = Input.GetVector(GameActions.Move);
+        float h = stick.X;
+        float v = stick.Y;
         float m = MathF.Sqrt(h * h + v * v);
         if (m > BobStickThreshold)
         {

@@ -11,7 +11,6 @@ public sealed class PlayerInventory : Behaviour
 {
     public const int FlashlightId = 19;
     static readonly Vector4 Transparent = Vector4.Zero;
-    static readonly Key[] DropKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4 };
 
     public PickupItemData?[] itemsInInventory = new PickupItemData?[4];
     public Image[] inventoryImages = new Image[4];
@@ -34,8 +33,8 @@ public sealed class PlayerInventory : Behaviour
 
     protected override void Update()
     {
-        for (int slot = 0; slot < DropKeys.Length; slot++)
-            if (Input.GetKeyDown(DropKeys[slot])) DropItem(slot);
+        for (int slot = 0; slot < GameActions.Drop.Length; slot++)
+            if (Input.GetButtonDown(GameActions.Drop[slot])) DropItem(slot);
     }
 
     public bool AddItem(PickupItemData item)

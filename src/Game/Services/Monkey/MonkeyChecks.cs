@@ -5,8 +5,8 @@ using Engine.Physics;
 
 namespace Game.Services;
 
-/// <summary>What must hold after every frame of any play: the days and health in range, at most one live instance of
-/// each kept behaviour (and it is the stored one), no item in a slot and still in the world (no kind of item grows in
+/// <summary>What must hold after every frame of any play: the days and health in range, at most one live, started
+/// instance of each kept behaviour (and it is the stored one), no item in a slot and still in the world (no kind of item grows in
 /// number within a scene), finite poses and velocities, and the player above the scene's floor limit.</summary>
 public sealed class MonkeyChecks
 {
@@ -64,7 +64,8 @@ public sealed class MonkeyChecks
                 for (int c = 0; c < obj.componentCount; c++)
                 {
                     var component = obj.GetComponentAt(c);
-                    if (component.GetType() != type) continue;
+                    // A newcomer that decides before its first frame has not decided yet.
+                    if (component.GetType() != type || component is Behaviour { hasStarted: false }) continue;
                     live++;
                     found = component;
                 }
@@ -79,7 +80,7 @@ public sealed class MonkeyChecks
     string? Items(World world)
     {
         counts.Clear();
-        var player = GameObject.FindWithTag(Tags.Player);
+        var player = GameObject.FindWithTag(GameTags.Player);
         if (player?.GetComponent<PlayerInventory>() is { } inventory)
             foreach (var record in inventory.itemsInInventory)
                 if (record is not null) counts[record.id] = counts.GetValueOrDefault(record.id) + 1;
@@ -124,7 +125,7 @@ public sealed class MonkeyChecks
 
     static string? Player()
     {
-        var player = GameObject.FindWithTag(Tags.Player);
+        var player = GameObject.FindWithTag(GameTags.Player);
         if (player?.GetComponent<FallRecovery>() is not { } recovery) return null;
         float y = player.transform.position.Y;
         return y < recovery.limit ? $"the player is at height {y}, below the floor limit {recovery.limit}" : null;

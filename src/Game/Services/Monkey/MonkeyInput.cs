@@ -39,8 +39,7 @@ public sealed class MonkeyInput : IInputSource
     public void Feed(InputState input, double unscaledTime)
     {
         // A quarter frame early: the line fires on this very frame after its time has passed through text and a float.
-        double step = 1.0 / world.application.effectiveFrameRate;
-        string time = Math.Max(0, unscaledTime - step / 4).ToString("0.0000", CultureInfo.InvariantCulture);
+        string time = Math.Max(0, unscaledTime - world.clock.unscaledDeltaTime / 4.0).ToString("0.0000", CultureInfo.InvariantCulture);
         double roll = random.NextDouble();
         if (roll < 0.55) return;
         Add(time, Action(input));

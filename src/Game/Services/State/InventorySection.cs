@@ -18,7 +18,7 @@ internal sealed class InventorySection : IStateSection
 
     public void Write(World world, Utf8JsonWriter json)
     {
-        var player = GameObject.FindWithTag(Tags.Player);
+        var player = GameObject.FindWithTag(GameTags.Player);
         var inventory = player?.GetComponent<PlayerInventory>();
         if (inventory is null)
         {
@@ -37,7 +37,7 @@ internal sealed class InventorySection : IStateSection
         if (aimed.IsAlive()) json.WriteString("aim", (aimed!.GetComponentInParent<PickupItem>()?.gameObject ?? aimed).name);
         else json.WriteNull("aim");
 
-        var panel = GameObject.FindWithTag(Tags.InputPanel);
+        var panel = GameObject.FindWithTag(GameTags.InputPanel);
         json.WriteStartObject("buttons");
         foreach (var name in ButtonNames)
         {

@@ -3,14 +3,15 @@ using Engine;
 
 namespace Game.Services;
 
-/// <summary>The player's place, look angles, stamina, posture, zoom and flashlight; null without a player.</summary>
+/// <summary>The player's place, look angles, stamina, posture, zoom and flashlight, the body's animation state, the
+/// footsteps and the movement sounds playing; null without a player.</summary>
 internal sealed class PlayerSection : IStateSection
 {
     public string name => "player";
 
     public void Write(World world, Utf8JsonWriter json)
     {
-        var player = GameObject.FindWithTag(Tags.Player);
+        var player = GameObject.FindWithTag(GameTags.Player);
         var movement = player?.GetComponent<FirstPersonMovement>();
         if (player is null || movement is null)
         {
@@ -34,6 +35,23 @@ internal sealed class PlayerSection : IStateSection
         json.WriteNumber("fov", Math.Round(camera?.fieldOfView ?? 0, 3));
         json.WriteBoolean("flashlightOn", flashlight?.isTurnedOn ?? false);
         json.WriteNumber("viewHeight", Math.Round(look?.transform.localPosition.Y ?? 0, 3));
+        WriteSoundsAndAnimation(player, json);
         json.WriteEndObject();
+    }
+
+    static void WriteSoundsAndAnimation(GameObject player, Utf8JsonWriter json)
+    {
+        json.WriteString("animation", player.GetComponent<Engine.Animation.Animator>()?.GetCurrentStateName(0) ?? "");
+        var footsteps = player.GetComponentInChildren<PlayerFootsteps>();
+        json.WriteString("ground", footsteps?.groundUnderFeet.ToString() ?? "");
+        json.WriteNumber("stepsPlayed", player.GetComponentInChildren<PlayerSteps>()?.currentClipIndex ?? 0);
+        json.WriteStartArray("sounds");
+        var audio = player.transform.FindInDescendants(Game.Content.PlayerAudioTemplate.AudioName);
+        for (int i = 0; i < (audio?.childCount ?? 0); i++)
+        {
+            var source = audio!.GetChild(i).gameObject.GetComponent<Engine.Audio.AudioSource>();
+            if (source is not null && source.isPlaying) json.WriteStringValue(source.name);
+        }
+        json.WriteEndArray();
     }
 }

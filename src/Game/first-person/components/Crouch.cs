@@ -4,11 +4,12 @@ using Engine.Physics;
 
 namespace Game;
 
-/// <summary>While its key is held, lowers the head and shortens the capsule, and slows walking through a speed override.
+/// <summary>While its key (an action) is held, lowers the head and shortens the capsule, and slows walking through a speed override.
 /// The standing values are captured the first time the key is held.</summary>
 public sealed class Crouch : Behaviour
 {
-    public Key key = Key.LeftControl;
+    /// <summary>The action read as held: the crouch key of the game's action table (left Control).</summary>
+    public string key = GameActions.Crouch;
     internal FirstPersonMovement? movement;
     public float movementSpeed = 2;
     internal Transform? headToLower;
@@ -27,7 +28,7 @@ public sealed class Crouch : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Input.GetKey(key))
+        if (Input.GetButton(key))
         {
             if (headToLower is not null)
             {

@@ -18,7 +18,7 @@ public sealed class Jump : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Input.GetButtonDown(Input.Jump)) JumpNow();
+        if (Input.GetButtonDown(GameActions.Jump)) JumpNow();
     }
 
     public void JumpNow()

@@ -22,7 +22,7 @@ public sealed class Zoom : Behaviour
 
     protected override void Update()
     {
-        currentZoom = MathUtil.Clamp01(currentZoom + Input.mouseScrollDelta.Y * sensitivity * ZoomPerScrollStep);
+        currentZoom = MathUtil.Clamp01(currentZoom + Input.GetAxis(GameActions.Zoom) * sensitivity * ZoomPerScrollStep);
         camera.fieldOfView = defaultFOV + (maxZoomFOV - defaultFOV) * currentZoom;
     }
 }

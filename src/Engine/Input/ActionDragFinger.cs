@@ -1,33 +1,41 @@
 using System.Numerics;
 using Engine.UI;
 
-namespace Engine.Raylib;
+namespace Engine;
 
-/// <summary>Turns relative look motion (a captured mouse, a gamepad's right stick) into a finger dragged on the UI object
-/// named "LookArea", so the look behaviours see exactly what a drag on the look area gives them. When the finger nears the
-/// area's border it is lifted and put down again at the centre; motion in between is carried over, not lost.</summary>
-internal sealed class VirtualLookFinger
+/// <summary>Turns a value action in screen pixels (a captured mouse, a gamepad stick) into a finger dragged on the UI
+/// object the game names, so behaviours that follow fingers on that object see exactly what a real drag gives them. The
+/// finger is down while the action is pressed; when it nears the area's border it is lifted and put down again at the
+/// centre, and motion in between is carried over, not lost.</summary>
+public sealed class ActionDragFinger
 {
     public const int FingerId = 900;
-    public const string LookAreaName = "LookArea";
     const float UsableFraction = 0.8f;
     const int FramesBetweenSearches = 30;
 
     readonly World world;
+    readonly string actionName;
+    public readonly string areaName;
     RectTransform? area;
     int framesUntilSearch;
     bool down;
     Vector2 position;
     Vector2 pending;
 
-    public VirtualLookFinger(World world) => this.world = world;
+    public ActionDragFinger(World world, string actionName, string areaName)
+    {
+        this.world = world;
+        this.actionName = actionName;
+        this.areaName = areaName;
+    }
 
     public bool isDown => down;
 
-    /// <summary>Moves the finger by <paramref name="delta"/> screen pixels (y up) while <paramref name="wanted"/>; lifts it otherwise.</summary>
-    public void Feed(InputState input, Vector2 delta, bool wanted)
+    /// <summary>Moves the finger by the action's value while the action is pressed; lifts it otherwise.</summary>
+    internal void Feed(InputState input)
     {
-        if (!wanted)
+        var action = input.actions[actionName];
+        if (!action.isPressed)
         {
             Lift(input);
             pending = Vector2.Zero;
@@ -40,7 +48,7 @@ internal sealed class VirtualLookFinger
             return;
         }
         var screenRect = rect.screenRect;
-        pending += delta;
+        pending += action.value;
         if (!down)
         {
             position = screenRect.center;
@@ -74,7 +82,7 @@ internal sealed class VirtualLookFinger
         area = null;
         if (framesUntilSearch-- > 0) return null;
         framesUntilSearch = FramesBetweenSearches;
-        area = world.FindByName(LookAreaName)?.GetComponent<RectTransform>();
+        area = world.FindByName(areaName)?.GetComponent<RectTransform>();
         return area;
     }
 }

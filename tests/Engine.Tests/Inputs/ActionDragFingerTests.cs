@@ -1,37 +1,42 @@
 using System.Numerics;
 using Engine;
-using Engine.Raylib;
 using Engine.UI;
 
-namespace Game.WindowTests;
+namespace Engine.Tests.Inputs;
 
-/// <summary>Captured-mouse and right-stick look drive a finger on the look area; a drag must see every pixel of motion.</summary>
-public sealed class VirtualLookFingerTests
+/// <summary>A value action (the captured mouse here) drives a finger on a named look area; a drag must see every pixel of
+/// motion, also across the re-centring near the border.</summary>
+public sealed class ActionDragFingerTests
 {
+    const string Look = "Look";
+    const string LookArea = "LookArea";
+
     sealed class Fixture : IInputSource
     {
         public readonly World world = new();
-        public readonly VirtualLookFinger finger;
+        public readonly ActionDragFinger finger;
         public Vector2 delta;
-        public bool wanted = true;
         public Vector2 movedSum;
         public readonly List<TouchPhase> phases = new();
         public Rect area;
 
         public Fixture(bool withLookArea = true)
         {
-            finger = new VirtualLookFinger(world);
+            world.input.actions.Declare(Look, "look", InputBinding.MouseMotion());
+            finger = new ActionDragFinger(world, Look, LookArea);
+            world.input.dragFingers.Add(finger);
             world.input.sources.Add(this);
+            world.input.pointerCaptured = true;
             var root = new GameObject(world, "Canvas");
             root.AddComponent<Canvas>();
             root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
             if (!withLookArea) return;
-            var look = new GameObject(world, VirtualLookFinger.LookAreaName);
+            var look = new GameObject(world, LookArea);
             look.transform.SetParent(root.transform, false);
             area = look.AddComponent<RectTransform>().Stretch(new Vector2(0.5f, 0), Vector2.One).screenRect;
         }
 
-        public void Feed(InputState input, double unscaledTime) => finger.Feed(input, delta, wanted);
+        public void Feed(InputState input, double unscaledTime) => input.AddMouseMotion(delta);
 
         public void Frames(int count)
         {
@@ -41,7 +46,7 @@ public sealed class VirtualLookFingerTests
                 for (int t = 0; t < world.input.touchCount; t++)
                 {
                     var touch = world.input.GetTouch(t);
-                    if (touch.fingerId != VirtualLookFinger.FingerId) continue;
+                    if (touch.fingerId != ActionDragFinger.FingerId) continue;
                     phases.Add(touch.phase);
                     if (touch.phase == TouchPhase.Moved) movedSum += touch.deltaPosition;
                     Assert.True(area.Contains(touch.position), $"finger at {touch.position} left the look area {area}");
@@ -68,16 +73,19 @@ public sealed class VirtualLookFingerTests
     }
 
     [Fact]
-    public void FingerLiftsWhenNoLongerWanted()
+    public void FingerStaysDownWhileTheCapturedMouseRestsAndLiftsWhenTheCaptureEnds()
     {
         var f = new Fixture { delta = new Vector2(5, 0) };
         f.Frames(3);
-        f.wanted = false;
+        f.delta = Vector2.Zero;
         f.Frames(3);
+        Assert.True(f.finger.isDown);
 
+        f.world.input.pointerCaptured = false;
+        f.Frames(3);
         Assert.Equal(TouchPhase.Ended, f.phases[^1]);
         Assert.False(f.finger.isDown);
-        Assert.False(f.world.input.IsFingerDown(VirtualLookFinger.FingerId));
+        Assert.False(f.world.input.IsFingerDown(ActionDragFinger.FingerId));
     }
 
     [Fact]

@@ -1,0 +1,272 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+public sealed partial class NavigationMesh
+{
+    float[] nodeCost = Array.Empty<float>();
+    float[] nodeTotal = Array.Empty<float>();
+    int[] nodeParent = Array.Empty<int>();
+    int[] nodeLink = Array.Empty<int>();
+    int[] nodeStamp = Array.Empty<int>();
+    bool[] nodeClosed = Array.Empty<bool>();
+    int[] heapIndex = Array.Empty<int>();
+    Vector3[] nodePosition = Array.Empty<Vector3>();
+    int[] heap = Array.Empty<int>();
+    int heapCount;
+    int stamp;
+    Vector3[] portalLeft = new Vector3[32];
+    Vector3[] portalRight = new Vector3[32];
+
+    /// <summary>How many polygon searches have run; a chasing agent should need few.</summary>
+    internal int searchCount;
+
+    void PrepareSearch()
+    {
+        int count = polygons.Length;
+        nodeCost = new float[count];
+        nodeTotal = new float[count];
+        nodeParent = new int[count];
+        nodeLink = new int[count];
+        nodeStamp = new int[count];
+        nodeClosed = new bool[count];
+        heapIndex = new int[count];
+        nodePosition = new Vector3[count];
+        heap = new int[count];
+        stamp = 0;
+    }
+
+    /// <summary>A path from the mesh point nearest <paramref name="source"/> to the one nearest <paramref name="target"/>.
+    /// When the target's nearest point cannot be reached, or the target stands further off the mesh than an agent's
+    /// reach, the path ends at the nearest point that can be and is <see cref="NavMeshPathStatus.PathPartial"/>. False,
+    /// with an invalid path, only when the mesh is empty.</summary>
+    public bool CalculatePath(Vector3 source, Vector3 target, NavMeshPath path)
+    {
+        EnsureBuilt();
+        var start = Nearest(source, -1);
+        if (start.polygon < 0)
+        {
+            path.Clear();
+            return false;
+        }
+        var end = ResolveTarget(target, polygons[start.polygon].island, out var status);
+        if (!PathBetween(start.polygon, start.position, end.polygon, end.position, path)) status = NavMeshPathStatus.PathPartial;
+        path.status = status;
+        return true;
+    }
+
+    /// <summary>Where a path toward <paramref name="target"/> ends within <paramref name="island"/>, and whether that is
+    /// the target itself.</summary>
+    internal NavMeshHit ResolveTarget(Vector3 target, int island, out NavMeshPathStatus status)
+    {
+        var end = Nearest(target, -1);
+        if (end.polygon >= 0 && polygons[end.polygon].island != island) end = Nearest(target, island);
+        status = end.distance <= reachTolerance ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        return end;
+    }
+
+    /// <summary>Searches the corridor and pulls the corners tight; when the end cannot be reached after all (a one-way
+    /// join), the path stays at the start.</summary>
+    internal bool PathBetween(int startPolygon, Vector3 startPoint, int endPolygon, Vector3 endPoint, NavMeshPath path)
+    {
+        bool found = Search(startPolygon, startPoint, endPolygon, endPoint, path);
+        StringPull(startPoint, path, 0, found ? endPoint : startPoint);
+        return found;
+    }
+
+    /// <summary>A* over the polygons, each entered at the middle of the edge it is reached by; fills the corridor.</summary>
+    bool Search(int start, Vector3 startPoint, int end, Vector3 endPoint, NavMeshPath path)
+    {
+        searchCount++;
+        stamp++;
+        heapCount = 0;
+        Open(start, -1, -1, startPoint, 0, Vector3.Distance(startPoint, endPoint));
+        bool found = false;
+        while (heapCount > 0)
+        {
+            int node = Pop();
+            if (node == end)
+            {
+                found = true;
+                break;
+            }
+            nodeClosed[node] = true;
+            ref readonly var polygon = ref polygons[node];
+            for (int l = polygon.firstLink; l < polygon.firstLink + polygon.linkCount; l++)
+            {
+                ref readonly var link = ref links[l];
+                int next = link.target;
+                bool seen = nodeStamp[next] == stamp;
+                if (seen && nodeClosed[next]) continue;
+                var entry = (link.left + link.right) * 0.5f;
+                float cost = nodeCost[node] + Vector3.Distance(nodePosition[node], entry);
+                if (next == end) cost += Vector3.Distance(entry, endPoint);
+                if (seen && cost >= nodeCost[next]) continue;
+                float estimate = next == end ? 0 : Vector3.Distance(entry, endPoint) * 0.999f;
+                Open(next, node, l, entry, cost, cost + estimate);
+            }
+        }
+
+        if (!found)
+        {
+            path.corridorCount = 1;
+            path.corridor[0] = start;
+            return false;
+        }
+        int length = 0;
+        for (int n = end; n >= 0; n = nodeParent[n]) length++;
+        path.EnsureCorridor(length);
+        path.corridorCount = length;
+        int i = length - 1;
+        for (int n = end; n >= 0; n = nodeParent[n], i--)
+        {
+            path.corridor[i] = n;
+            path.corridorLinks[i] = nodeLink[n];
+        }
+        return true;
+    }
+
+    void Open(int node, int parent, int link, Vector3 position, float cost, float total)
+    {
+        bool inHeap = nodeStamp[node] == stamp && !nodeClosed[node] && heapIndex[node] >= 0;
+        if (nodeStamp[node] != stamp)
+        {
+            nodeStamp[node] = stamp;
+            nodeClosed[node] = false;
+            heapIndex[node] = -1;
+        }
+        nodeParent[node] = parent;
+        nodeLink[node] = link;
+        nodePosition[node] = position;
+        nodeCost[node] = cost;
+        nodeTotal[node] = total;
+        if (!inHeap)
+        {
+            heap[heapCount] = node;
+            heapIndex[node] = heapCount;
+            heapCount++;
+        }
+        Rise(heapIndex[node]);
+    }
+
+    int Pop()
+    {
+        int top = heap[0];
+        heapIndex[top] = -1;
+        heapCount--;
+        if (heapCount > 0)
+        {
+            heap[0] = heap[heapCount];
+            heapIndex[heap[0]] = 0;
+            Sink(0);
+        }
+        return top;
+    }
+
+    bool Before(int a, int b) => nodeTotal[a] < nodeTotal[b] || (nodeTotal[a] == nodeTotal[b] && a < b);
+
+    void Rise(int i)
+    {
+        while (i > 0)
+        {
+            int parent = (i - 1) / 2;
+            if (!Before(heap[i], heap[parent])) break;
+            Swap(i, parent);
+            i = parent;
+        }
+    }
+
+    void Sink(int i)
+    {
+        while (true)
+        {
+            int left = i * 2 + 1, right = left + 1, smallest = i;
+            if (left < heapCount && Before(heap[left], heap[smallest])) smallest = left;
+            if (right < heapCount && Before(heap[right], heap[smallest])) smallest = right;
+            if (smallest == i) return;
+            Swap(i, smallest);
+            i = smallest;
+        }
+    }
+
+    void Swap(int a, int b)
+    {
+        (heap[a], heap[b]) = (heap[b], heap[a]);
+        heapIndex[heap[a]] = a;
+        heapIndex[heap[b]] = b;
+    }
+
+    /// <summary>The shortest way through the path's corridor from its polygon <paramref name="from"/> on, by the funnel:
+    /// the walk runs straight until an edge's end pokes into it, and turns there.</summary>
+    internal void StringPull(Vector3 start, NavMeshPath path, int from, Vector3 end)
+    {
+        int count = path.corridorCount - from + 1;
+        if (portalLeft.Length < count)
+        {
+            Array.Resize(ref portalLeft, Math.Max(count, portalLeft.Length * 2));
+            Array.Resize(ref portalRight, portalLeft.Length);
+        }
+        portalLeft[0] = portalRight[0] = start;
+        for (int k = from + 1; k < path.corridorCount; k++)
+        {
+            ref readonly var link = ref links[path.corridorLinks[k]];
+            portalLeft[k - from] = link.left;
+            portalRight[k - from] = link.right;
+        }
+        portalLeft[count - 1] = portalRight[count - 1] = end;
+
+        path.cornerCount = 0;
+        var apex = start;
+        var left = start;
+        var right = start;
+        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        path.AddCorner(start);
+        for (int i = 1; i < count; i++)
+        {
+            var nextLeft = portalLeft[i];
+            var nextRight = portalRight[i];
+            if (Area2(apex, right, nextRight) <= 0f)
+            {
+                if (Same(apex, right) || Area2(apex, left, nextRight) > 0f)
+                {
+                    right = nextRight;
+                    rightIndex = i;
+                }
+                else
+                {
+                    apex = left;
+                    apexIndex = leftIndex;
+                    path.AddCorner(apex);
+                    right = left = apex;
+                    rightIndex = leftIndex = apexIndex;
+                    i = apexIndex;
+                    continue;
+                }
+            }
+            if (Area2(apex, left, nextLeft) >= 0f)
+            {
+                if (Same(apex, left) || Area2(apex, right, nextLeft) < 0f)
+                {
+                    left = nextLeft;
+                    leftIndex = i;
+                }
+                else
+                {
+                    apex = right;
+                    apexIndex = rightIndex;
+                    path.AddCorner(apex);
+                    right = left = apex;
+                    rightIndex = leftIndex = apexIndex;
+                    i = apexIndex;
+                    continue;
+                }
+            }
+        }
+        path.AddCorner(end);
+    }
+
+    /// <summary>Twice the signed area of a-b-c seen from above: negative when c lies counter-clockwise of a-b.</summary>
+    static float Area2(Vector3 a, Vector3 b, Vector3 c) => (c.X - a.X) * (b.Z - a.Z) - (b.X - a.X) * (c.Z - a.Z);
+
+    static bool Same(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 1e-6f && MathF.Abs(a.Z - b.Z) < 1e-6f;
+}

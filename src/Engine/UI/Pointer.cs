@@ -1,0 +1,20 @@
+namespace Engine.UI;
+
+/// <summary>One finger that is down, as the event system follows it: the object it went down on and whether it is still
+/// over that object since.</summary>
+internal sealed class Pointer
+{
+    public readonly PointerEventData data = new();
+    public GameObject? pressed;
+    public Canvas? pressedCanvas;
+    public GameObject? hovered;
+    public bool seen;
+
+    public void Clear()
+    {
+        pressed = null;
+        pressedCanvas = null;
+        hovered = null;
+        seen = false;
+    }
+}

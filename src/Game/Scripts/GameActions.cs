@@ -1,0 +1,65 @@
+using System.Collections.Immutable;
+using Engine;
+
+namespace Game;
+
+/// <summary>The game's input actions and their bindings, in one table. Each keyboard binding is the key the behaviours
+/// have always read; the gamepad and the captured mouse bind to the same actions. A settings screen rebinds through
+/// <see cref="InputActions.Rebind"/>; a controls screen lists <see cref="InputActions.all"/>.</summary>
+public static class GameActions
+{
+    public const string Move = "Move";
+    public const string Look = "Look";
+    public const string Jump = "Jump";
+    public const string Crouch = "Crouch";
+    public const string Run = "Run";
+    public const string Interact = "Interact";
+    public const string Flashlight = "Flashlight";
+    public const string Drop1 = "Drop 1";
+    public const string Drop2 = "Drop 2";
+    public const string Drop3 = "Drop 3";
+    public const string Drop4 = "Drop 4";
+    public const string Zoom = "Zoom";
+    public const string Pause = "Pause";
+    public const string LoseHealth = "Lose Health";
+    public const string CaptureMouse = "Capture Mouse";
+    public const string ReleaseMouse = "Release Mouse";
+    public const string Fullscreen = "Fullscreen";
+
+    /// <summary>The drop actions by slot.</summary>
+    public static readonly ImmutableArray<string> Drop = [Drop1, Drop2, Drop3, Drop4];
+
+    const float StickDeadZone = 0.15f;
+    const float StickLookPixelsPerSecond = 900f;
+
+    public static void Declare(InputActions actions)
+    {
+        actions.Declare(Move, "walk (a full push runs)", clampToUnit: true,
+            InputBinding.Of(Key.W, InputBinding.Up), InputBinding.Of(Key.S, InputBinding.Down),
+            InputBinding.Of(Key.A, InputBinding.Left), InputBinding.Of(Key.D, InputBinding.Right),
+            InputBinding.Of(Key.UpArrow, InputBinding.Up), InputBinding.Of(Key.DownArrow, InputBinding.Down),
+            InputBinding.Of(Key.LeftArrow, InputBinding.Left), InputBinding.Of(Key.RightArrow, InputBinding.Right),
+            InputBinding.Of(GamepadStick.Left, StickDeadZone), InputBinding.ScreenStick());
+        actions.Declare(Look, "look around",
+            InputBinding.MouseMotion(), InputBinding.Of(GamepadStick.Right, StickDeadZone, StickLookPixelsPerSecond, perSecond: true));
+        actions.Declare(Jump, "jump", InputBinding.Of(Key.Space), InputBinding.Of(GamepadButton.South));
+        actions.Declare(Crouch, "crouch while held", InputBinding.Of(Key.LeftControl));
+        actions.Declare(Run, "run while held", InputBinding.Of(Key.LeftShift));
+        actions.Declare(Interact, "take the aimed item or use the aimed object (hold for long presses)",
+            InputBinding.Of(Key.E), InputBinding.Of(GamepadButton.West), InputBinding.Of(MouseButton.Left, whileCaptured: true));
+        actions.Declare(Flashlight, "flashlight on / off", InputBinding.Of(Key.F), InputBinding.Of(GamepadButton.North));
+        actions.Declare(Drop1, "drop the item of slot 1", InputBinding.Of(Key.Alpha1));
+        actions.Declare(Drop2, "drop the item of slot 2", InputBinding.Of(Key.Alpha2));
+        actions.Declare(Drop3, "drop the item of slot 3", InputBinding.Of(Key.Alpha3));
+        actions.Declare(Drop4, "drop the item of slot 4", InputBinding.Of(Key.Alpha4));
+        actions.Declare(Zoom, "zoom", InputBinding.MouseWheel());
+        actions.Declare(Pause, "pause", InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.Start));
+        actions.Declare(LoseHealth, "debug: lose one point of health", InputBinding.Of(Key.U));
+        actions.Declare(CaptureMouse, "capture the mouse to look around, or release it",
+            InputBinding.Of(Key.Tab), InputBinding.Of(MouseButton.Right));
+        actions.Declare(ReleaseMouse, "release the captured mouse", InputBinding.Of(Key.Escape));
+        actions.Declare(Fullscreen, "toggle fullscreen (window)", InputBinding.Of(Key.F11));
+        actions.captureToggleAction = CaptureMouse;
+        actions.captureReleaseAction = ReleaseMouse;
+    }
+}

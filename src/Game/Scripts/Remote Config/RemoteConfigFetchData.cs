@@ -1,0 +1,51 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>At its scene's start: initialises the online services, signs in anonymously, then fetches the remote
+/// configuration and logs what came. A failing step is logged and the game goes on without it.</summary>
+public sealed class RemoteConfigFetchData : Behaviour
+{
+    public const string FetchedPrefix = "Remote config fetched: ";
+
+    public struct userAttributes { }
+    public struct appAttributes { }
+
+    bool subscribed;
+
+    /// <summary>The start routine's task, for tests; it never ends in an error.</summary>
+    internal Task? startRoutine;
+
+    protected override void Start() => startRoutine = StartRoutine();
+
+    async Task StartRoutine()
+    {
+        var service = Platform.remoteConfig;
+        try
+        {
+            if (service.CheckForInternetConnection()) await InitializeRemoteConfigAsync(service);
+            // The scene may have ended while the sign-in ran.
+            if (!this.IsAlive()) return;
+            service.fetchCompleted += ApplyRemoteSettings;
+            subscribed = true;
+            service.FetchConfigs(new userAttributes(), new appAttributes());
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Remote config start failed, going on offline: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    static async Task InitializeRemoteConfigAsync(IRemoteConfigService service)
+    {
+        await service.InitializeAsync();
+        if (!service.isSignedIn) await service.SignInAnonymouslyAsync();
+    }
+
+    void ApplyRemoteSettings(ConfigResponse configResponse) => Log.Info(FetchedPrefix + Platform.remoteConfig.appConfig.ToJson());
+
+    protected override void OnDestroy()
+    {
+        if (subscribed) Platform.remoteConfig.fetchCompleted -= ApplyRemoteSettings;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Net;
+using System.Text.Json;
+using Engine;
+
+namespace Game.Services;
+
+/// <summary>Remote configuration over plain HTTP: a GET of the configuration address answers a JSON object of string
+/// settings; the anonymous id goes with it as <c>X-Player-Id</c>. Requests run in the background and their answers are
+/// applied on the main thread; an answer older than one already applied is dropped.</summary>
+public sealed class HttpRemoteConfig : IRemoteConfigService
+{
+    public const string PlayerIdHeader = "X-Player-Id";
+    public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(10);
+
+    readonly HttpClient client;
+    readonly Uri address;
+    readonly AnonymousIdStore ids;
+    readonly TimeSpan timeLimit;
+    int fetchesStarted;
+    int newestApplied;
+    string? playerId;
+
+    public HttpRemoteConfig(HttpClient client, Uri address, AnonymousIdStore ids, TimeSpan? timeLimit = null)
+    {
+        this.client = client;
+        this.address = address;
+        this.ids = ids;
+        this.timeLimit = timeLimit ?? DefaultTimeLimit;
+    }
+
+    public event Action<ConfigResponse>? fetchCompleted;
+
+    public RemoteSettings appConfig { get; private set; } = RemoteSettings.Empty;
+
+    public bool isSignedIn => playerId is not null;
+
+    /// <summary>An address is set; whether it answers, the fetch finds out.</summary>
+    public bool CheckForInternetConnection() => true;
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task SignInAnonymouslyAsync()
+    {
+        var (id, problem) = await Task.Run(ids.LoadOrCreate);
+        if (problem is not null) Log.Info($"Anonymous sign-in: {problem}");
+        playerId = id;
+    }
+
+    public void FetchConfigs<TUser, TApp>(TUser userAttributes, TApp appAttributes) where TUser : struct where TApp : struct
+    {
+        int ticket = ++fetchesStarted;
+        var mainThread = World.Current.mainThread;
+        string? id = playerId;
+        Task.Run(() => Download(id)).ContinueWith(
+            done => mainThread.Post(() => Apply(ticket, done.IsCompletedSuccessfully
+                ? done.Result
+                : FetchResult.Failed(done.Exception?.GetBaseException().Message ?? "cancelled", 0))),
+            TaskScheduler.Default);
+    }
+
+    void Apply(int ticket, FetchResult fetched)
+    {
+        if (ticket < newestApplied) return;
+        newestApplied = ticket;
+        if (fetched.settings is null)
+        {
+            Log.Error($"Remote config from {address} failed: {fetched.problem}");
+            return;
+        }
+        appConfig = fetched.settings;
+        fetchCompleted?.Invoke(new ConfigResponse(address.ToString(), fetched.statusCode));
+    }
+
+    async Task<FetchResult> Download(string? id)
+    {
+        using var timeout = new CancellationTokenSource(timeLimit);
+        using var request = new HttpRequestMessage(HttpMethod.Get, address);
+        if (id is not null) request.Headers.Add(PlayerIdHeader, id);
+        try
+        {
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeout.Token);
+            int status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode) return FetchResult.Failed($"the server answered {status} {response.ReasonPhrase}", status);
+            string body = await response.Content.ReadAsStringAsync(timeout.Token);
+            return new FetchResult(RemoteSettings.Parse(body), status, null);
+        }
+        catch (OperationCanceledException)
+        {
+            return FetchResult.Failed($"no answer within {timeLimit.TotalSeconds:0.#} s", 0);
+        }
+        catch (HttpRequestException e)
+        {
+            return FetchResult.Failed(e.HttpRequestError == HttpRequestError.ConnectionError ? $"cannot connect ({e.Message})" : e.Message, 0);
+        }
+        catch (JsonException e)
+        {
+            return FetchResult.Failed($"the answer is not a JSON object of settings ({e.Message})", (int)HttpStatusCode.OK);
+        }
+    }
+
+    readonly record struct FetchResult(RemoteSettings? settings, int statusCode, string? problem)
+    {
+        public static FetchResult Failed(string problem, int status) => new(null, status, problem);
+    }
+}

@@ -1,0 +1,89 @@
+using Game.Services;
+
+namespace Game.Tests.Services;
+
+/// <summary>The settings file: good values are taken, each bad one is one line and a safe value, and a file that cannot be
+/// used at all leaves every service off.</summary>
+public class SettingsFileTests
+{
+    static (GameSettings settings, List<string> lines) Parse(string json)
+    {
+        var lines = new List<string>();
+        return (GameSettingsFile.Parse(json, "settings.json", lines.Add), lines);
+    }
+
+    [Fact]
+    public void The_shipped_file_names_no_outside_address_and_reads_without_a_line()
+    {
+        var lines = new List<string>();
+        var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), lines.Add);
+        Assert.Empty(lines);
+        Assert.Equal(("", "", ""), (settings.storePageUrl, settings.probeUrl, settings.remoteConfigUrl));
+        Assert.Equal(GameSetup.Version, settings.version);
+        Assert.Equal("latestVersion", settings.versionKeyName);
+    }
+
+    [Fact]
+    public void A_publishers_file_is_read_whole()
+    {
+        var (settings, lines) = Parse("""
+            {
+              "version": "1.2.3",
+              "storePageUrl": "https://store.example/app",
+              "probeUrl": "https://probe.example/",
+              "remoteConfigUrl": "http://127.0.0.1:8080/config.json",
+              "versionKeyName": "newest",
+              "adsGameId": "id-1",
+              "adsInterstitialPlacement": "Between",
+              "adsRewardedPlacement": "Bonus"
+            }
+            """);
+        Assert.Empty(lines);
+        Assert.Equal(new GameSettings
+        {
+            version = "1.2.3", storePageUrl = "https://store.example/app", probeUrl = "https://probe.example/",
+            remoteConfigUrl = "http://127.0.0.1:8080/config.json", versionKeyName = "newest", adsGameId = "id-1",
+            adsInterstitialPlacement = "Between", adsRewardedPlacement = "Bonus",
+        }, settings);
+    }
+
+    [Theory]
+    [InlineData("""{"probeUrl": "ftp://probe.example/"}""", "probeUrl 'ftp://probe.example/'")]
+    [InlineData("""{"storePageUrl": "javascript:alert(1)"}""", "storePageUrl 'javascript:alert(1)'")]
+    [InlineData("""{"remoteConfigUrl": "config.json"}""", "remoteConfigUrl 'config.json'")]
+    [InlineData("""{"version": "one"}""", "version 'one'")]
+    [InlineData("""{"version": 2}""", "'version' in settings.json must be a string")]
+    [InlineData("""{"versionKeyName": ""}""", "versionKeyName in settings.json is empty")]
+    [InlineData("""{"probeURL": "https://x.example/"}""", "unknown setting 'probeURL'")]
+    [InlineData("""{"version": "1.0",}""", null)]
+    public void Each_bad_value_is_one_line_and_a_safe_value(string json, string? line)
+    {
+        var (settings, lines) = Parse(json);
+        if (line is null) Assert.Empty(lines);
+        else Assert.Contains(line, Assert.Single(lines));
+        Assert.Null(settings.probeAddress);
+        Assert.Null(settings.remoteConfigAddress);
+        Assert.Equal("", settings.storePageUrl);
+        Assert.Equal("latestVersion", settings.versionKeyName);
+        Assert.Matches(@"^\d+\.\d+", settings.version);
+    }
+
+    [Theory]
+    [InlineData("not json", "is not valid JSON")]
+    [InlineData("[]", "must hold one JSON object")]
+    public void An_unusable_file_leaves_the_built_in_settings(string json, string line)
+    {
+        var (settings, lines) = Parse(json);
+        Assert.Contains(line, Assert.Single(lines));
+        Assert.Same(GameSettings.Defaults, settings);
+    }
+
+    [Fact]
+    public void A_missing_file_is_one_line_and_the_built_in_settings()
+    {
+        var lines = new List<string>();
+        var settings = GameSettingsFile.Load(Path.Combine(Path.GetTempPath(), "no-such-salvage-settings.json"), lines.Add);
+        Assert.Contains("cannot read", Assert.Single(lines));
+        Assert.Same(GameSettings.Defaults, settings);
+    }
+}
