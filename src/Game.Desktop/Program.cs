@@ -97,12 +97,14 @@ public static class Program
 
         using var hashes = options.stateHashOut is null ? null : new StateHashRecorder(world, options.stateHashOut);
 
-        RunStats stats;
+        bool keepStats = options.statsOut is not null;
+        RunStats? stats;
         bool screenshotFailed = false;
         if (options.headless)
         {
             // Network answers take real time: a headless run that waits for them keeps the window's pace.
             var host = new HeadlessHost(world) { pacedToRealTime = OnlineServiceChoice.UsesNetwork(settings) };
+            if (keepStats) host.KeepStats();
             world.LoadSceneNow(scene);
             host.Run(options.frames ?? DefaultHeadlessFrames);
             stats = host.stats;
@@ -129,6 +131,7 @@ public static class Program
             using (window)
             {
                 world.application.linkOpener = SystemLinkOpener.Open;
+                if (keepStats) window.KeepStats();
                 world.LoadSceneNow(scene);
                 window.Run();
                 stats = window.stats;
@@ -145,12 +148,12 @@ public static class Program
 
     static string SceneList(World world) => string.Join(", ", world.scenes.names.Select(n => $"\"{n}\""));
 
-    static int WriteOutputs(World world, RunStats stats, RunOptions options, TextWriter errors)
+    static int WriteOutputs(World world, RunStats? stats, RunOptions options, TextWriter errors)
     {
         try
         {
             if (options.stateOut is not null) RunStateWriter.Write(world, options.stateOut);
-            if (options.statsOut is not null) stats.Write(options.statsOut);
+            if (options.statsOut is not null) stats?.Write(options.statsOut);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

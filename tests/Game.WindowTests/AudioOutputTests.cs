@@ -3,14 +3,14 @@ namespace Game.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class AudioOutputTests(VirtualDisplay display)
 {
-    /// <summary>Map 1 plays its quota intro 4 seconds after the scene starts: at most the short slot click first, then the
-    /// long chord at the device.</summary>
+    /// <summary>The HUD plays its quota intro 4 seconds after the scene starts: at most the short slot click first, then the
+    /// long chord at the device. The test room has no ambience to hide it.</summary>
     [WindowFact("mkfifo")]
     public void DelayedIntroReachesTheAudioDevice()
     {
         using var files = new TestFiles();
         using var capture = new AudioCapture(files);
-        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", GameRun.Frames(6.7)], capture.alsaConfig);
+        var run = GameRun.Start(display, ["--scene", "Test Range", "--frames", GameRun.Frames(6.7)], capture.alsaConfig);
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.DoesNotContain("No audio device", run.output);
 

@@ -11,16 +11,19 @@ namespace Engine.Raylib;
 /// source's spatial blend: full volume up close, fading linearly to silence at its max distance.
 /// Where no audio device opens it stays silent and says so once.
 /// </summary>
-internal sealed class AudioOutput : IDisposable
+internal sealed class AudioOutput : IFrameAudio, IDisposable
 {
-    readonly Dictionary<AudioClip, Sound> clipSounds = new();
-    readonly Dictionary<AudioSource, AudioVoice> voiceOf = new();
-    readonly List<AudioVoice> voices = new();
+    readonly SceneRenderer listener;
+    readonly Dictionary<AudioClip, Sound> clipSounds = new(64);
+    readonly Dictionary<AudioSource, AudioVoice> voiceOf = new(128);
+    readonly List<AudioVoice> voices = new(128);
 
     public bool isAvailable { get; }
 
-    public AudioOutput(Logger log)
+    /// <param name="listener">The renderer whose view the sound is heard from.</param>
+    public AudioOutput(Logger log, SceneRenderer listener)
     {
+        this.listener = listener;
         AlsaErrors.Silence();
         InitAudioDevice();
         isAvailable = IsAudioDeviceReady();
@@ -43,15 +46,17 @@ internal sealed class AudioOutput : IDisposable
         SetSoundPan(none, 0.5f);
     }
 
-    public void Update(List<AudioSource> sources, Vector3 listenerPosition, Quaternion listenerRotation)
+    public void Play(World world)
     {
         if (!isAvailable) return;
         for (int i = 0; i < voices.Count; i++) voices[i].seenThisFrame = false;
-        var right = Vector3.Transform(Vector3.UnitX, listenerRotation);
-        for (int i = 0; i < sources.Count; i++)
+        var listenerPosition = listener.viewPosition;
+        var right = Vector3.Transform(Vector3.UnitX, listener.viewRotation);
+        var sources = world.audioSources;
+        for (int i = 0; i < sources.count; i++)
         {
             var source = sources[i];
-            if (source.clip is null) continue;
+            if (source.clip is null || !source.isActiveAndEnabled) continue;
             var voice = VoiceFor(source);
             voice.seenThisFrame = true;
             Follow(voice, source);

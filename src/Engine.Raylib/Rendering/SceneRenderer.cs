@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -15,7 +14,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     static readonly Vector3 FallbackPosition = new(0, 12, -24);
     static readonly Vector4 DefaultSky = new(0.05f, 0.05f, 0.07f, 1);
 
-    public readonly SceneContents contents = new();
+    readonly SceneContents contents = new();
     readonly LitShader lit = new();
     readonly UnitMeshes meshes = new();
     readonly ProceduralTextures textures = new();
@@ -25,6 +24,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     readonly UiRenderer ui;
     readonly Logger log;
     readonly HashSet<MeshRenderer> reportedWithoutMaterial = new();
+    readonly List<Light> activeLights = new(32);
     bool saidFallback;
     string lastSceneName = "";
 
@@ -32,7 +32,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public string? screenshotPath;
     public bool screenshotSaved { get; private set; }
     public bool screenshotAttempted { get; private set; }
-    public double lastRenderMilliseconds { get; private set; }
 
     /// <summary>The pose the frame was drawn from, which the audio output hears from.</summary>
     public Vector3 viewPosition { get; private set; }
@@ -47,7 +46,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Render(World world)
     {
-        long started = Stopwatch.GetTimestamp();
         contents.Gather(world);
         bool sceneChanged = world.scenes.activeScene.name != lastSceneName;
         lastSceneName = world.scenes.activeScene.name;
@@ -57,17 +55,16 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var environment = contents.environment;
         BeginDrawing();
         ClearBackground(Colors.ToColor(environment?.skyColor ?? contents.camera?.backgroundColor ?? DefaultSky));
-        Draw3D(width, height, environment);
+        Draw3D(world.rendering, width, height, environment);
         // Batches of the scene just left would otherwise stay in the list for good.
         if (sceneChanged) batcher.RemoveEmpty();
         if (contents.postProcess is { } volume && volume.profile.TryGet(out Vignette effect)) vignette.Draw(effect, width, height);
         for (int i = 0; i < contents.canvases.Count; i++) ui.Draw(contents.canvases[i], height);
         if (screenshotPath is not null) SaveScreenshot();
         EndDrawing();
-        lastRenderMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
-    void Draw3D(int width, int height, SceneEnvironment? environment)
+    void Draw3D(RenderRegistry rendering, int width, int height, SceneEnvironment? environment)
     {
         float fov, near, far;
         if (contents.camera is { } camera)
@@ -93,15 +90,22 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetCullFace(CullFront);
 
         lit.BeginLights();
-        for (int i = 0; i < contents.lights.Count; i++) lit.AddLight(contents.lights[i]);
+        var lights = rendering.lights;
+        activeLights.Clear();
+        for (int i = 0; i < lights.count; i++)
+            if (lights[i].isActiveAndEnabled) activeLights.Add(lights[i]);
+        SortLightsByReach(activeLights, viewPosition);
+        for (int i = 0; i < activeLights.Count; i++) lit.AddLight(activeLights[i]);
         var ambient = environment?.ambientColor ?? new Vector3(0.3f);
         var fogColor = environment?.fogColor ?? Vector3.Zero;
         lit.SetFrame(viewPosition, ambient, fogColor, environment?.fogDensity ?? 0f);
 
         batcher.Clear();
-        for (int i = 0; i < contents.renderers.Count; i++)
+        var renderers = rendering.renderers;
+        for (int i = 0; i < renderers.count; i++)
         {
-            var renderer = contents.renderers[i];
+            var renderer = renderers[i];
+            if (!renderer.isActiveAndEnabled) continue;
             if (renderer.material is null)
             {
                 if (reportedWithoutMaterial.Add(renderer)) log.Error($"{renderer} has no material; it is not drawn.");
@@ -114,6 +118,27 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }
+
+    /// <summary>Orders the lights so the shader's few slots go to those that reach nearest the view: directional lights
+    /// first, then by how far the view is outside each light's range. Insertion sort: stable and allocation-free.</summary>
+    static void SortLightsByReach(List<Light> lights, Vector3 view)
+    {
+        for (int i = 1; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            float key = Reach(light, view);
+            int j = i - 1;
+            while (j >= 0 && Reach(lights[j], view) > key)
+            {
+                lights[j + 1] = lights[j];
+                j--;
+            }
+            lights[j + 1] = light;
+        }
+    }
+
+    static float Reach(Light light, Vector3 view) =>
+        light.type == LightType.Directional ? float.MinValue : Vector3.Distance(light.transform.position, view) - light.range;
 
     unsafe void DrawBatches()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Hosting;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -22,7 +21,7 @@ public sealed class WindowHost : IDisposable
     readonly AudioOutput audio;
     readonly WindowInputSource input;
     readonly FramePacer pacer = new();
-    public readonly RunStats stats = new();
+    readonly FrameRunner runner;
     bool disposed;
 
     public WindowHost(World world, WindowSettings settings)
@@ -42,9 +41,11 @@ public sealed class WindowHost : IDisposable
         SetTargetFPS(0);
 
         renderer = new SceneRenderer(world.log);
-        audio = new AudioOutput(world.log);
+        audio = new AudioOutput(world.log, renderer);
         input = new WindowInputSource();
+        runner = new FrameRunner(world);
         world.renderer = renderer;
+        world.audio = audio;
         world.maxFixedStepsPerFrame = MaxFixedStepsPerFrame;
         world.input.sources.Insert(0, input);
     }
@@ -53,6 +54,11 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Whether the screenshot the settings asked for was written.</summary>
     public bool screenshotSaved => renderer.screenshotSaved;
+
+    /// <summary>The statistics of the frames run since <see cref="KeepStats"/>, or null when none were asked for.</summary>
+    public RunStats? stats => runner.stats;
+
+    public RunStats KeepStats() => runner.KeepStats();
 
     /// <summary>Runs until the window is closed or the settings' frame count is reached; saves the screenshot if asked.</summary>
     public void Run()
@@ -63,7 +69,8 @@ public sealed class WindowHost : IDisposable
         {
             bool last = settings.frames is { } n && frame == n - 1;
             if (last && settings.screenshotPath is not null) renderer.screenshotPath = settings.screenshotPath;
-            RunOneFrame(delta, measured: !last || settings.screenshotPath is null);
+            // Writing the screenshot's PNG is no part of a frame's cost.
+            runner.RunFrame(delta, measured: !last || settings.screenshotPath is null);
             if (settings.fullscreenAction is { } fullscreen && world.input.actions[fullscreen].wasPressedThisFrame) ToggleBorderlessWindowed();
             double paced = pacer.EndFrame(world.application.effectiveFrameRate);
             delta = settings.fixedFrameSeconds ?? Math.Min(paced, MaxFrameSeconds);
@@ -77,24 +84,12 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <param name="measured">False for the frame that saves the screenshot: writing a PNG is no part of a frame's cost.</param>
-    void RunOneFrame(double delta, bool measured)
-    {
-        double time = world.clock.unscaledTimeAsDouble;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long started = Stopwatch.GetTimestamp();
-        world.RunFrame(delta);
-        audio.Update(renderer.contents.audioSources, renderer.viewPosition, renderer.viewRotation);
-        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        if (measured) stats.Record(time, ms, GC.GetAllocatedBytesForCurrentThread() - before, renderer.lastRenderMilliseconds);
-        else stats.CountUnmeasured();
-    }
-
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         world.renderer = null;
+        world.audio = null;
         world.input.sources.Remove(input);
         audio.Dispose();
         renderer.Dispose();

@@ -75,4 +75,8 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>Seconds until a delayed play starts; 0 once it has started.</summary>
     public double delayRemaining => double.IsNaN(startAt) ? 0 : Math.Max(0, startAt - now);
+
+    protected internal override void OnEnable() => world.audioSources.Add(this);
+
+    protected internal override void OnDisable() => world.audioSources.Remove(this);
 }

@@ -21,7 +21,7 @@ namespace Engine;
 /// </list>
 /// Only behaviours that override a per-step method are scheduled for it.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     bool enabledFlag = true;
 

@@ -14,7 +14,14 @@ public abstract class Component
 
     internal bool awakened;
 
-    internal void Attach(GameObject target) => owner = target;
+    /// <summary>Orders components by their object's creation, then by their place on it.</summary>
+    internal long creationOrder;
+
+    internal void Attach(GameObject target, int indexOnObject)
+    {
+        owner = target;
+        creationOrder = target.creationIndex * GameObject.MaxComponents + indexOnObject;
+    }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);

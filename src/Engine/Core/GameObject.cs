@@ -18,6 +18,10 @@ public sealed class GameObject
     public bool isDestroyed { get; internal set; }
     internal bool keptFlag;
     internal bool pendingWake;
+    /// <summary>The order of creation among the world's objects.</summary>
+    internal long creationIndex;
+
+    internal const int MaxComponents = 1 << 16;
 
     /// <summary>Creates an object in the current world, in the active scene and without a parent.</summary>
     public GameObject(string name = "GameObject") : this(World.Current, name) { }
@@ -75,7 +79,8 @@ public sealed class GameObject
     void Attach(Component component)
     {
         if (isDestroyed) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed '{name}'.");
-        component.Attach(this);
+        if (components.Count == MaxComponents) throw new InvalidOperationException($"'{name}' cannot hold more than {MaxComponents} components.");
+        component.Attach(this, components.Count);
         components.Add(component);
         if (!pendingWake && activeInHierarchy) world.Wake(component);
     }

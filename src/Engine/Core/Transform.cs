@@ -21,25 +21,38 @@ public sealed class Transform
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    /// <summary>Incremented whenever this transform or one of its ancestors changes; lets caches (physics, rendering) notice moves.</summary>
+    /// <summary>Changes when this transform or one of its ancestors moves after its world pose was last read; on an object with
+    /// a body or collider, and above one, at every move. Lets caches (physics) notice moves.</summary>
     public int version { get; private set; }
+
+    /// <summary>How many bodies and colliders on this object the physics world holds; only such transforms report moves to it.</summary>
+    internal int physicsUsers { get; private set; }
+    /// <summary>The same count over this transform and all below it: a stale subtree without any is not walked again.</summary>
+    int physicsUsersBelow;
+    /// <summary>Waiting in the physics world's list of moved transforms.</summary>
+    internal bool physicsQueued;
 
     public Vector3 localPosition
     {
         get => localPos;
-        set { localPos = value; MarkDirty(); }
+        set => SetLocal(value, localRot);
     }
 
     public Quaternion localRotation
     {
         get => localRot;
-        set { localRot = Quaternion.Normalize(value); MarkDirty(); }
+        set => SetLocal(localPos, Quaternion.Normalize(value));
     }
 
     public Vector3 localScale
     {
         get => localScl;
-        set { localScl = value; MarkDirty(); }
+        set
+        {
+            if (localScl == value) return;
+            localScl = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -58,13 +71,12 @@ public sealed class Transform
         get { Refresh(); return worldMatrix.Translation; }
         set
         {
-            if (parent is null) { localPos = value; }
+            if (parent is null) SetLocal(value, localRot);
             else
             {
                 Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse);
-                localPos = Vector3.Transform(value, inverse);
+                SetLocal(Vector3.Transform(value, inverse), localRot);
             }
-            MarkDirty();
         }
     }
 
@@ -73,8 +85,7 @@ public sealed class Transform
         get { Refresh(); return worldRotation; }
         set
         {
-            localRot = Quaternion.Normalize(parent is null ? value : Quaternion.Inverse(parent.rotation) * value);
-            MarkDirty();
+            SetLocal(localPos, Quaternion.Normalize(parent is null ? value : Quaternion.Inverse(parent.rotation) * value));
         }
     }
 
@@ -93,14 +104,23 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        rotation = worldRotation;
-        position = worldPosition;
+        if (parent is null)
+        {
+            SetLocal(worldPosition, Quaternion.Normalize(worldRotation));
+            return;
+        }
+        Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse);
+        SetLocal(Vector3.Transform(worldPosition, inverse), Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * worldRotation));
     }
 
-    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation) => SetLocal(position, Quaternion.Normalize(rotation));
+
+    /// <summary>Setting the pose a transform already has changes nothing, so nothing below it is told.</summary>
+    void SetLocal(Vector3 position, Quaternion rotation)
     {
+        if (position == localPos && rotation == localRot) return;
         localPos = position;
-        localRot = Quaternion.Normalize(rotation);
+        localRot = rotation;
         MarkDirty();
     }
 
@@ -114,9 +134,11 @@ public sealed class Transform
         Vector3 worldPos = position;
         Quaternion worldRot = rotation;
         Vector3 worldScale = lossyScale;
+        AddToAncestors(-physicsUsersBelow);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        AddToAncestors(physicsUsersBelow);
         if (worldPositionStays)
         {
             rotation = worldRot;
@@ -194,26 +216,54 @@ public sealed class Transform
 
     internal void DetachFromParentWithoutNotice()
     {
+        AddToAncestors(-physicsUsersBelow);
         parent?.children.Remove(this);
         parent = null;
     }
 
+    internal void ChangePhysicsUsers(int delta)
+    {
+        physicsUsers += delta;
+        physicsUsersBelow += delta;
+        AddToAncestors(delta);
+    }
+
+    void AddToAncestors(int delta)
+    {
+        if (delta == 0) return;
+        for (var p = parent; p is not null; p = p.parent) p.physicsUsersBelow += delta;
+    }
+
     void MarkDirty()
     {
-        version++;
+        Touch();
         if (worldDirty) { BumpDescendantVersions(); return; }
         worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.worldDirty && child.physicsUsersBelow == 0) continue;
+            child.MarkDirty();
+        }
     }
 
     void BumpDescendantVersions()
     {
-        foreach (var child in children)
+        for (int i = 0; i < children.Count; i++)
         {
-            child.version++;
+            var child = children[i];
+            // Already stale and nothing below that physics follows: there is nothing to tell.
+            if (child.worldDirty && child.physicsUsersBelow == 0) continue;
+            child.Touch();
             child.worldDirty = true;
             child.BumpDescendantVersions();
         }
+    }
+
+    void Touch()
+    {
+        version++;
+        if (physicsUsers > 0 && !physicsQueued) gameObject.world.physics.MarkMoved(this);
     }
 
     void Refresh()

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine;
 
 public sealed partial class World
@@ -14,6 +16,8 @@ public sealed partial class World
     public event Action<World>? frameEnded;
 
     readonly Action<Exception> logPostedError;
+    /// <summary>How long each phase of the last frame took.</summary>
+    public readonly FrameTimings timings = new();
 
     /// <summary>Runs one whole frame that lasted <paramref name="unscaledDeltaSeconds"/> of real time.</summary>
     public void RunFrame(double unscaledDeltaSeconds)
@@ -33,19 +37,28 @@ public sealed partial class World
 
     void RunFrameSteps(double unscaledDeltaSeconds)
     {
+        timings.BeginFrame();
         clock.BeginFrame(unscaledDeltaSeconds);
         input.BeginFrame(clock.unscaledTimeAsDouble);
 
         RunStarts();
+        timings.Enter(FramePhase.FixedSteps);
         RunFixedSteps();
+        timings.Enter(FramePhase.PointerEvents);
         eventSystem.Process();
+        timings.Enter(FramePhase.Update);
         RunPhase(updaters, callUpdate);
         mainThread.RunPending(postedErrorHandler);
         sequences.ResumeDue();
+        timings.Enter(FramePhase.LateUpdate);
         RunPhase(lateUpdaters, callLateUpdate);
         animators.Evaluate(this, clock.deltaTime);
         rigs.Solve();
+        timings.Enter(FramePhase.Render);
         renderer?.Render(this);
+        timings.Enter(FramePhase.Audio);
+        audio?.Play(this);
+        timings.End();
 
         ProcessDestroyed();
         PerformRequestedSceneLoad();

@@ -13,12 +13,14 @@ public sealed partial class World
     readonly BehaviourList lateUpdaters = new();
     readonly List<Component> scratchComponents = new();
     int buildDepth;
+    long createdObjects;
 
     public int objectCount => objects.Count;
     public GameObject GetObjectAt(int index) => objects[index];
 
     internal void Register(GameObject obj)
     {
+        obj.creationIndex = createdObjects++;
         objects.Add(obj);
         if (buildDepth > 0)
         {
@@ -120,9 +122,11 @@ public sealed partial class World
         pendingDestroy.Add(obj);
     }
 
-    static void MarkDestroyed(GameObject obj)
+    void MarkDestroyed(GameObject obj)
     {
         obj.isDestroyed = true;
+        // Its colliders leave the simulation before the next step, not only at the end of the frame.
+        if (obj.transform.physicsUsers > 0) physics.MarkMoved(obj.transform);
         for (int i = 0; i < obj.transform.childCount; i++) MarkDestroyed(obj.transform.GetChild(i).gameObject);
     }
 

@@ -38,6 +38,9 @@ public sealed partial class World : IDisposable
     /// <summary>Draws the frame between the late updates and the end of the frame; the window host sets it.</summary>
     public IFrameRenderer? renderer;
 
+    /// <summary>Plays the frame's sound after it is drawn; the window host sets it.</summary>
+    public IFrameAudio? audio;
+
     public bool isDisposed { get; private set; }
 
     public World()

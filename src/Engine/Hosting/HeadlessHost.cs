@@ -8,7 +8,7 @@ namespace Engine.Hosting;
 public sealed class HeadlessHost
 {
     readonly World world;
-    public readonly RunStats stats = new();
+    public readonly FrameRunner runner;
 
     public double frameSeconds = 1.0 / ApplicationState.DefaultFrameRate;
 
@@ -18,7 +18,16 @@ public sealed class HeadlessHost
     long pacingStart;
     long pacedFrames;
 
-    public HeadlessHost(World world) => this.world = world;
+    public HeadlessHost(World world)
+    {
+        this.world = world;
+        runner = new FrameRunner(world);
+    }
+
+    /// <summary>The statistics of the frames run since <see cref="KeepStats"/>, or null when none were asked for.</summary>
+    public RunStats? stats => runner.stats;
+
+    public RunStats KeepStats() => runner.KeepStats();
 
     public void Run(int frames)
     {
@@ -28,13 +37,7 @@ public sealed class HeadlessHost
     public void RunOneFrame()
     {
         if (pacedToRealTime) WaitForFrameSlot();
-        double time = world.clock.unscaledTimeAsDouble;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long started = Stopwatch.GetTimestamp();
-        world.RunFrame(frameSeconds);
-        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        stats.Record(time, ms, allocated);
+        runner.RunFrame(frameSeconds);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>

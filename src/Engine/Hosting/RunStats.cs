@@ -2,29 +2,48 @@ using System.Text.Json;
 
 namespace Engine.Hosting;
 
-/// <summary>Per-frame cost and allocation figures, kept only for frames after the first second of a run.</summary>
+/// <summary>Frame cost, phase cost and allocation figures over the frames after the first second of a run, kept in
+/// histograms of fixed size however long the run.</summary>
 public sealed class RunStats
 {
     public const double WarmUpSeconds = 1.0;
 
-    readonly List<double> frameMs = new(4096);
-    readonly List<double> renderMs = new(4096);
-    readonly List<long> allocatedBytes = new(4096);
+    readonly SampleHistogram frameMs = new();
+    readonly SampleHistogram renderMs = new();
+    readonly SampleHistogram allocatedBytes = new();
+    readonly SampleHistogram[] phaseMs = new SampleHistogram[FrameTimings.PhaseCount];
+    bool rendered;
+
+    public RunStats()
+    {
+        for (int i = 0; i < phaseMs.Length; i++) phaseMs[i] = new SampleHistogram();
+    }
 
     public int frames { get; private set; }
-    public int measuredFrames => frameMs.Count;
+    public int measuredFrames => (int)frameMs.count;
 
-    public void Record(double unscaledTime, double frameMilliseconds, long allocated, double? renderMilliseconds = null)
+    /// <param name="rendering">Whether the frame was drawn, so the render time is worth reporting on its own.</param>
+    public void Record(double unscaledTime, double frameMilliseconds, long allocated, FrameTimings phases, bool rendering)
     {
         frames++;
         if (unscaledTime < WarmUpSeconds) return;
         frameMs.Add(frameMilliseconds);
         allocatedBytes.Add(allocated);
-        if (renderMilliseconds is { } r) renderMs.Add(r);
+        for (int i = 0; i < phaseMs.Length; i++) phaseMs[i].Add(phases.Milliseconds((FramePhase)i));
+        if (!rendering) return;
+        rendered = true;
+        renderMs.Add(phases.Milliseconds(FramePhase.Render));
     }
 
     /// <summary>Counts a frame whose cost is not representative (one that also saved a screenshot).</summary>
     public void CountUnmeasured() => frames++;
+
+    /// <summary>Median and 99th percentile of each phase, in milliseconds.</summary>
+    public IEnumerable<(string phase, double median, double p99)> PhaseFigures()
+    {
+        for (int i = 0; i < phaseMs.Length; i++)
+            yield return (PhaseName((FramePhase)i), phaseMs[i].Percentile(0.5), phaseMs[i].Percentile(0.99));
+    }
 
     public void Write(string path)
     {
@@ -34,26 +53,31 @@ public sealed class RunStats
         json.WriteNumber("frames", frames);
         json.WriteNumber("measuredFrames", measuredFrames);
         WriteSeries(json, "frameMs", frameMs, withP99: true);
-        if (renderMs.Count > 0) WriteSeries(json, "renderMs", renderMs, withP99: true);
-        WriteSeries(json, "allocatedBytesPerFrame", allocatedBytes.ConvertAll(b => (double)b), withP99: false);
+        if (rendered) WriteSeries(json, "renderMs", renderMs, withP99: true);
+        WriteSeries(json, "allocatedBytesPerFrame", allocatedBytes, withP99: false);
+        json.WriteStartObject("phases");
+        for (int i = 0; i < phaseMs.Length; i++) WriteSeries(json, PhaseName((FramePhase)i), phaseMs[i], withP99: true);
+        json.WriteEndObject();
         json.WriteEndObject();
     }
 
-    static void WriteSeries(Utf8JsonWriter json, string name, List<double> values, bool withP99)
+    static void WriteSeries(Utf8JsonWriter json, string name, SampleHistogram values, bool withP99)
     {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
         json.WriteStartObject(name);
-        json.WriteNumber("median", Percentile(sorted, 0.5));
-        if (withP99) json.WriteNumber("p99", Percentile(sorted, 0.99));
-        json.WriteNumber("max", sorted.Length == 0 ? 0 : sorted[^1]);
+        json.WriteNumber("median", values.Percentile(0.5));
+        if (withP99) json.WriteNumber("p99", values.Percentile(0.99));
+        json.WriteNumber("max", values.max);
         json.WriteEndObject();
     }
 
-    static double Percentile(double[] sorted, double fraction)
+    static string PhaseName(FramePhase phase) => phase switch
     {
-        if (sorted.Length == 0) return 0;
-        int index = (int)Math.Ceiling(fraction * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
-    }
+        FramePhase.FixedSteps => "fixedSteps",
+        FramePhase.PointerEvents => "pointerEvents",
+        FramePhase.Update => "update",
+        FramePhase.LateUpdate => "lateUpdate",
+        FramePhase.Render => "render",
+        FramePhase.Audio => "audio",
+        _ => throw new ArgumentOutOfRangeException(nameof(phase), phase, "Unknown frame phase."),
+    };
 }

@@ -19,6 +19,10 @@ public abstract class Collider : Behaviour
     internal RigidBodyShape? shape;
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal bool inSimulation;
+    /// <summary>Held by the physics world (enabled on an active object).</summary>
+    internal bool tracked;
+    /// <summary>Scratch for a body's write-back: whether this collider was synced with its transform before the move.</summary>
+    internal bool inStep;
     internal bool builtAsTrigger;
     internal Vector3 builtOffset;
     internal Quaternion builtTurn = Quaternion.Identity;
@@ -27,13 +31,13 @@ public abstract class Collider : Behaviour
     public Vector3 center
     {
         get => centerValue;
-        set { if (centerValue != value) { centerValue = value; shapeVersion++; } }
+        set { if (centerValue != value) { centerValue = value; ShapeChanged(); } }
     }
 
     public bool isTrigger
     {
         get => trigger;
-        set { if (trigger != value) { trigger = value; shapeVersion++; } }
+        set { if (trigger != value) { trigger = value; ShapeChanged(); } }
     }
 
     /// <summary>The rigidbody this collider moves with, or null for static geometry.</summary>
@@ -42,7 +46,11 @@ public abstract class Collider : Behaviour
     /// <summary>Builds the shape at the given world scale, centred on the shape's own origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
-    protected void ShapeChanged() => shapeVersion++;
+    protected void ShapeChanged()
+    {
+        shapeVersion++;
+        if (tracked) world.physics.MarkMoved(transform);
+    }
 
     protected internal override void OnEnable() => world.physics.AddCollider(this);
 

@@ -10,9 +10,6 @@ public sealed partial class PhysicsWorld
     DynamicTree.RayCastFilterPre? rayPreFilter;
     DynamicTree.RayCastFilterPost? rayPostFilter;
     int rayMask;
-    float nearestLambda;
-    Collider? nearestCollider;
-    JVector nearestNormal;
 
     /// <summary>The nearest non-trigger collider on a layer of <paramref name="layerMask"/> that the ray meets within
     /// <paramref name="maxDistance"/>. A collider the ray starts inside is not hit.</summary>
@@ -23,16 +20,16 @@ public sealed partial class PhysicsWorld
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return false;
         Sync();
         var unit = Vector3.Normalize(direction);
+        watcher?.Raycast(origin, unit, maxDistance, layerMask);
         rayPreFilter ??= AcceptsProxy;
-        rayPostFilter ??= RecordHit;
+        rayPostFilter ??= AcceptsHit;
         rayMask = layerMask;
-        nearestLambda = float.PositiveInfinity;
-        nearestCollider = null;
         float limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        simulation.DynamicTree.RayCast(ToJVector(origin), ToJVector(unit), limit, rayPreFilter, rayPostFilter, out _, out _, out _);
-        if (nearestCollider is null) return false;
-        hit = new RaycastHit(origin + unit * nearestLambda, ToVector(nearestNormal), nearestLambda, nearestCollider);
-        nearestCollider = null;
+        // The tree keeps the nearest accepted hit and stops looking beyond it.
+        if (!simulation.DynamicTree.RayCast(ToJVector(origin), ToJVector(unit), limit, rayPreFilter, rayPostFilter,
+                out var proxy, out var normal, out float lambda)
+            || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
+        hit = new RaycastHit(origin + unit * lambda, ToVector(normal), lambda, collider);
         return true;
     }
 
@@ -53,17 +50,9 @@ public sealed partial class PhysicsWorld
     }
 
     bool AcceptsProxy(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape, out var collider)
+        proxy is RigidBodyShape shape && ColliderOf(shape) is { } collider
         && !collider.gameObject.isDestroyed && (rayMask & (1 << collider.gameObject.layer)) != 0;
 
-    // Every hit is recorded here and refused, so the tree keeps looking and the nearest one that counts is kept.
-    bool RecordHit(DynamicTree.RayCastResult result)
-    {
-        if (result.Lambda <= 0f || result.Normal == JVector.Zero || result.Lambda >= nearestLambda) return false;
-        if (result.Entity is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape, out var collider)) return false;
-        nearestLambda = result.Lambda;
-        nearestNormal = result.Normal;
-        nearestCollider = collider;
-        return false;
-    }
+    /// <summary>A ray starting inside a shape meets it at distance 0 with no normal; that hit does not count.</summary>
+    static bool AcceptsHit(DynamicTree.RayCastResult result) => result.Lambda > 0f && result.Normal != JVector.Zero;
 }

@@ -10,27 +10,71 @@ public sealed partial class PhysicsWorld
     const float PositionTolerance = 1e-5f;
     const float RotationTolerance = 1e-7f;
 
-    /// <summary>Brings the simulation up to the scene: bodies whose transform code moved (or whose ancestor moved) get the
-    /// new pose, and colliders that were added, resized, re-parented or moved are rebuilt or re-placed.</summary>
+    /// <summary>Transforms of bodies and colliders that moved, or whose colliders changed, since the last sync.</summary>
+    readonly List<Transform> moved = new();
+    /// <summary>Bodies whose shapes changed, so their mass and inertia are worked out again.</summary>
+    readonly List<Rigidbody> massChanged = new();
+
+    /// <summary>Brings the simulation up to the scene, visiting only what changed since the last sync: bodies whose transform
+    /// code moved (or whose ancestor moved) get the new pose, and colliders that were added, resized, re-parented or moved
+    /// are rebuilt or re-placed.</summary>
     internal void Sync()
     {
-        if (structureChanged)
+        if (moved.Count > 0)
         {
-            structureChanged = false;
-            for (int i = 0; i < colliders.Count; i++) colliders[i].syncedVersion = -1;
+            for (int i = 0; i < moved.Count; i++) PushPoses(moved[i]);
+            for (int i = 0; i < moved.Count; i++) SyncColliders(moved[i]);
+            moved.Clear();
         }
-
-        for (int i = 0; i < bodies.Count; i++) PushPose(bodies[i]);
-
-        for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
-
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < massChanged.Count; i++)
         {
-            var rigidbody = bodies[i];
-            if (!rigidbody.shapesDirty) continue;
+            var rigidbody = massChanged[i];
             rigidbody.shapesDirty = false;
-            rigidbody.ApplyMass();
+            if (rigidbody.body is not null) rigidbody.ApplyMass();
         }
+        massChanged.Clear();
+    }
+
+    internal void MarkMoved(Transform transform)
+    {
+        if (transform.physicsQueued) return;
+        transform.physicsQueued = true;
+        moved.Add(transform);
+    }
+
+    /// <summary>Every collider at or below <paramref name="transform"/> is looked at again in the next sync, whether it moved or not.</summary>
+    void MarkSubtreeChanged(Transform transform)
+    {
+        if (transform.physicsUsers > 0)
+        {
+            var components = transform.gameObject.componentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider collider) collider.syncedVersion = -1;
+            MarkMoved(transform);
+        }
+        for (int i = 0; i < transform.childCount; i++) MarkSubtreeChanged(transform.GetChild(i));
+    }
+
+    void MarkMassChanged(Rigidbody rigidbody)
+    {
+        if (rigidbody.shapesDirty) return;
+        rigidbody.shapesDirty = true;
+        massChanged.Add(rigidbody);
+    }
+
+    static void PushPoses(Transform transform)
+    {
+        var components = transform.gameObject.componentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Rigidbody rigidbody) PushPose(rigidbody);
+    }
+
+    void SyncColliders(Transform transform)
+    {
+        transform.physicsQueued = false;
+        var components = transform.gameObject.componentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { tracked: true } collider) SyncCollider(collider);
     }
 
     static void PushPose(Rigidbody rigidbody)
@@ -118,7 +162,7 @@ public sealed partial class PhysicsWorld
                 ? baseShape
                 : new TransformedShape(baseShape, ToJVector(offset), JMatrix.CreateFromQuaternion(ToJQuaternion(turn)));
             owner.body!.AddShape(placed, MassInertiaUpdateMode.Preserve);
-            owner.shapesDirty = true;
+            MarkMassChanged(owner);
             collider.shape = placed;
         }
         else
@@ -133,7 +177,6 @@ public sealed partial class PhysicsWorld
             collider.staticBody = body;
             collider.shape = baseShape;
         }
-        shapeOwners[collider.shape] = collider;
     }
 
     void Detach(Collider collider)
@@ -144,7 +187,6 @@ public sealed partial class PhysicsWorld
         if (collider.builtAsTrigger) triggers.Remove(collider);
         else if (shape is not null)
         {
-            shapeOwners.Remove(shape);
             if (collider.staticBody is { } body)
             {
                 simulation.Remove(body);
@@ -153,7 +195,7 @@ public sealed partial class PhysicsWorld
             else if (collider.owner?.body is { } ownerBody)
             {
                 ownerBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                collider.owner.shapesDirty = true;
+                MarkMassChanged(collider.owner);
             }
         }
         collider.owner?.colliders.Remove(collider);
@@ -162,17 +204,41 @@ public sealed partial class PhysicsWorld
         collider.syncedVersion = -1;
     }
 
+    /// <summary>Gives the transforms of moving bodies their simulated pose; resting bodies are not visited.</summary>
     void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var active = simulation.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
         {
-            var rigidbody = bodies[i];
-            var body = rigidbody.body!;
-            bool moves = body.MotionType == MotionType.Dynamic ? body.IsActive : body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero;
+            var body = active[i];
+            if (body.Tag is not Rigidbody rigidbody) continue;
+            bool moves = body.MotionType == MotionType.Dynamic || body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero;
             if (!moves) continue;
             var transform = rigidbody.transform;
-            transform.SetPositionAndRotation(ToVector(body.Position), ToQuaternion(body.Orientation));
-            rigidbody.pushedVersion = transform.version;
+            var position = ToVector(body.Position);
+            var rotation = ToQuaternion(body.Orientation);
+            if (transform.position == position && transform.rotation == rotation) continue;
+            WritePose(rigidbody, position, rotation);
+        }
+    }
+
+    /// <summary>Moves a body's transform to its simulated pose. Its colliders keep their place on the body, so those that were
+    /// in step before stay in step and the next sync passes them by.</summary>
+    static void WritePose(Rigidbody rigidbody, Vector3 position, Quaternion rotation)
+    {
+        var colliders = rigidbody.colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            collider.inStep = collider.syncedVersion == collider.transform.version && collider.shapeVersion == collider.builtShapeVersion;
+        }
+        var transform = rigidbody.transform;
+        transform.SetPositionAndRotation(position, rotation);
+        rigidbody.pushedVersion = transform.version;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.inStep) collider.syncedVersion = collider.transform.version;
         }
     }
 

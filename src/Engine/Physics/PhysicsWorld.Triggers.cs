@@ -9,10 +9,10 @@ public sealed partial class PhysicsWorld
 {
     readonly List<Collider> triggers = new();
     readonly List<IDynamicTreeProxy> overlapCandidates = new();
-    readonly List<TriggerPair> exits = new();
-    readonly List<TriggerPair> enters = new();
-    HashSet<TriggerPair> overlapping = new();
-    HashSet<TriggerPair> overlappingBefore = new();
+    readonly List<TriggerPair> exits = new(64);
+    readonly List<TriggerPair> enters = new(64);
+    HashSet<TriggerPair> overlapping = new(256);
+    HashSet<TriggerPair> overlappingBefore = new(256);
     Collider? deliveredOther;
     Action<Component>? callEnter;
     Action<Component>? callExit;
@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
         simulation.DynamicTree.Query(overlapCandidates, box);
         for (int i = 0; i < overlapCandidates.Count; i++)
         {
-            if (overlapCandidates[i] is not RigidBodyShape other || !shapeOwners.TryGetValue(other, out var otherCollider)) continue;
+            if (overlapCandidates[i] is not RigidBodyShape other || ColliderOf(other) is not { } otherCollider) continue;
             if (otherCollider.gameObject.isDestroyed) continue;
             if (trigger.owner is null && otherCollider.owner is null) continue;
             if (trigger.owner is not null && ReferenceEquals(trigger.owner, otherCollider.owner)) continue;

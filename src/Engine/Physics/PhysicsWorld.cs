@@ -14,11 +14,11 @@ public sealed partial class PhysicsWorld : IDisposable
     internal const float MinimumExtent = 1e-3f;
 
     readonly World world;
-    readonly JitterWorld simulation = new();
+    internal readonly JitterWorld simulation = new();
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
-    readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
-    bool structureChanged;
+    /// <summary>Bodies given a force or acceleration since the last step.</summary>
+    readonly List<Rigidbody> forced = new();
 
     internal PhysicsWorld(World world)
     {
@@ -35,11 +35,17 @@ public sealed partial class PhysicsWorld : IDisposable
         set => simulation.Gravity = ToJVector(value);
     }
 
+    /// <summary>Hears every step and ray cast; the bench replays them on a bare simulation.</summary>
+    internal IPhysicsWatcher? watcher;
+
     internal void Step(float seconds)
     {
         Sync();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyPendingForce(seconds);
+        for (int i = 0; i < forced.Count; i++) forced[i].ApplyPendingForce(seconds);
+        forced.Clear();
+        watcher?.BeforeStep(simulation);
         simulation.Step(seconds, multiThread: false);
+        watcher?.AfterStep(simulation);
         WriteBack();
         UpdateTriggers();
     }
@@ -53,7 +59,10 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Orientation = ToJQuaternion(rigidbody.transform.rotation);
         rigidbody.pushedVersion = rigidbody.transform.version;
         bodies.Add(rigidbody);
-        structureChanged = true;
+        rigidbody.transform.ChangePhysicsUsers(1);
+        MarkMassChanged(rigidbody);
+        // The colliders below may now belong to this body.
+        MarkSubtreeChanged(rigidbody.transform);
     }
 
     internal void RemoveBody(Rigidbody rigidbody)
@@ -63,31 +72,59 @@ public sealed partial class PhysicsWorld : IDisposable
         simulation.Remove(rigidbody.body);
         rigidbody.body = null;
         bodies.Remove(rigidbody);
-        structureChanged = true;
+        rigidbody.transform.ChangePhysicsUsers(-1);
+        // Its colliders become static or join a body further up.
+        MarkSubtreeChanged(rigidbody.transform);
     }
 
     internal void AddCollider(Collider collider)
     {
         colliders.Add(collider);
+        collider.tracked = true;
         collider.syncedVersion = -1;
+        collider.transform.ChangePhysicsUsers(1);
+        MarkMoved(collider.transform);
     }
 
     internal void RemoveCollider(Collider collider)
     {
         Detach(collider);
         colliders.Remove(collider);
+        collider.tracked = false;
+        collider.transform.ChangePhysicsUsers(-1);
     }
+
+    internal void AddForced(Rigidbody rigidbody) => forced.Add(rigidbody);
 
     public void Dispose()
     {
         colliders.Clear();
         bodies.Clear();
-        shapeOwners.Clear();
+        moved.Clear();
+        massChanged.Clear();
+        forced.Clear();
         simulation.Clear();
     }
 
     internal int bodyCount => bodies.Count;
     internal Rigidbody GetBodyAt(int index) => bodies[index];
+
+    /// <summary>The collider a shape in the simulation stands for: a static body's tag, or one of its rigidbody's colliders.</summary>
+    static Collider? ColliderOf(RigidBodyShape shape)
+    {
+        switch (shape.RigidBody.Tag)
+        {
+            case Collider collider:
+                return ReferenceEquals(collider.shape, shape) ? collider : null;
+            case Rigidbody rigidbody:
+                var colliders = rigidbody.colliders;
+                for (int i = 0; i < colliders.Count; i++)
+                    if (ReferenceEquals(colliders[i].shape, shape) && !colliders[i].builtAsTrigger) return colliders[i];
+                return null;
+            default:
+                return null;
+        }
+    }
 
     internal static Vector3 ToVector(JVector v) => new(v.X, v.Y, v.Z);
     internal static JVector ToJVector(Vector3 v) => new(v.X, v.Y, v.Z);

@@ -16,7 +16,9 @@ public sealed class Rigidbody : Behaviour
 
     internal RigidBody? body;
     internal int pushedVersion = -1;
-    internal bool shapesDirty = true;
+    /// <summary>Waiting for its mass and inertia to be worked out again after its shapes changed.</summary>
+    internal bool shapesDirty;
+    bool forcePending;
     internal readonly List<Collider> colliders = new();
 
     /// <summary>Contact friction of the body; a contact uses the larger friction of its two sides.</summary>
@@ -95,12 +97,20 @@ public sealed class Rigidbody : Behaviour
         var b = Body();
         switch (mode)
         {
-            case ForceMode.Force: pendingForce += force / massValue; break;
-            case ForceMode.Acceleration: pendingForce += force; break;
+            case ForceMode.Force: Gather(force / massValue); break;
+            case ForceMode.Acceleration: Gather(force); break;
             case ForceMode.Impulse: ChangeVelocity(b, force / massValue); break;
             case ForceMode.VelocityChange: ChangeVelocity(b, force); break;
             default: throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown force mode.");
         }
+    }
+
+    void Gather(Vector3 acceleration)
+    {
+        pendingForce += acceleration;
+        if (forcePending) return;
+        forcePending = true;
+        world.physics.AddForced(this);
     }
 
     /// <summary>Stops the body and lets it rest until something wakes it.</summary>
@@ -132,6 +142,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Turns the force gathered since the last step into velocity for this step.</summary>
     internal void ApplyPendingForce(float stepSeconds)
     {
+        forcePending = false;
         if (pendingForce == Vector3.Zero || body is null) return;
         if (!kinematic)
         {
@@ -152,7 +163,6 @@ public sealed class Rigidbody : Behaviour
         created.Damping = (0f, created.Damping.angular);
         created.AllowedMotion = rotationFrozen ? MotionAxes.Linear : MotionAxes.All;
         pushedVersion = -1;
-        shapesDirty = true;
     }
 
     internal void ApplyMass() => body!.SetMassInertia(massValue);

@@ -10,4 +10,8 @@ public sealed class Camera : Behaviour
     public float farClipPlane = 500f;
     public int priority;
     public Vector4 backgroundColor = new(0, 0, 0, 1);
+
+    protected internal override void OnEnable() => world.rendering.cameras.Add(this);
+
+    protected internal override void OnDisable() => world.rendering.cameras.Remove(this);
 }

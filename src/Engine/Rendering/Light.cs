@@ -13,4 +13,8 @@ public sealed class Light : Behaviour
     public float range = 10f;
     /// <summary>The full cone angle of a spot light, in degrees.</summary>
     public float spotAngle = 30f;
+
+    protected internal override void OnEnable() => world.rendering.lights.Add(this);
+
+    protected internal override void OnDisable() => world.rendering.lights.Remove(this);
 }

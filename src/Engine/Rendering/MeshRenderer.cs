@@ -5,4 +5,8 @@ public sealed class MeshRenderer : Behaviour
 {
     public Mesh mesh = Mesh.UnitBox;
     public Material material = null!;
+
+    protected internal override void OnEnable() => world.rendering.renderers.Add(this);
+
+    protected internal override void OnDisable() => world.rendering.renderers.Remove(this);
 }

@@ -6,6 +6,10 @@ namespace Engine.Rendering;
 public sealed class PostProcessVolume : Behaviour
 {
     public PostProcessProfile profile = new();
+
+    protected internal override void OnEnable() => world.rendering.postProcessVolumes.Add(this);
+
+    protected internal override void OnDisable() => world.rendering.postProcessVolumes.Remove(this);
 }
 
 /// <summary>The effects of a post-processing volume.</summary>

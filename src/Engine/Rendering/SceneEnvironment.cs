@@ -10,4 +10,8 @@ public sealed class SceneEnvironment : Behaviour
     /// <summary>Fog per world unit; 0 for none.</summary>
     public float fogDensity;
     public Vector4 skyColor = new(0.4f, 0.5f, 0.6f, 1f);
+
+    protected internal override void OnEnable() => world.rendering.environments.Add(this);
+
+    protected internal override void OnDisable() => world.rendering.environments.Remove(this);
 }

@@ -25,6 +25,9 @@ public static class GameActions
     public const string CaptureMouse = "Capture Mouse";
     public const string ReleaseMouse = "Release Mouse";
     public const string Fullscreen = "Fullscreen";
+    public const string LoadTheCompany = "Load The Company";
+    public const string LoadLevel1 = "Load Level 1";
+    public const string LoadMap1 = "Load Map 1";
 
     /// <summary>The drop actions by slot.</summary>
     public static readonly ImmutableArray<string> Drop = [Drop1, Drop2, Drop3, Drop4];
@@ -55,6 +58,9 @@ public static class GameActions
         actions.Declare(Zoom, "zoom", InputBinding.MouseWheel());
         actions.Declare(Pause, "pause", InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.Start));
         actions.Declare(LoseHealth, "debug: lose one point of health", InputBinding.Of(Key.U));
+        actions.Declare(LoadTheCompany, "debug: go to \"The Company\"", InputBinding.Of(Key.T));
+        actions.Declare(LoadLevel1, "debug: go to \"Level 1\"", InputBinding.Of(Key.Y));
+        actions.Declare(LoadMap1, "debug: go to \"Map 1\"", InputBinding.Of(Key.R));
         actions.Declare(CaptureMouse, "capture the mouse to look around, or release it",
             InputBinding.Of(Key.Tab), InputBinding.Of(MouseButton.Right));
         actions.Declare(ReleaseMouse, "release the captured mouse", InputBinding.Of(Key.Escape));

@@ -133,7 +133,7 @@ public sealed class GameManager : Behaviour
         }
         else if (scene.name == SceneNames.Map1)
         {
-            Invoke(TurnOnItemsOnGround, 1f);
+            Invoke(nameof(TurnOnItemsOnGround), 1f);
             UpdatePlayerHealth();
         }
 

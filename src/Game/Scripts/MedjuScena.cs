@@ -15,7 +15,8 @@ public sealed class QuotaEnd : Behaviour
     protected override void Start() => StartSequence(IntervalScene.Run(7f));
 }
 
-/// <summary>The steps both interval scenes share.</summary>
+/// <summary>The steps both interval scenes share. Until the game has an advertising service there is no advertisement
+/// to show, which these scenes skip as they skip one that is not set up.</summary>
 internal static class IntervalScene
 {
     public static IEnumerator Run(float waitSeconds)

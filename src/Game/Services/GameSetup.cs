@@ -14,7 +14,8 @@ public static class GameSetup
     public static readonly IReadOnlyList<IStateSection> StateSections =
     [
         new FrameSection(), new RunSection(), new MoneySection(), new TextsSection(), new PlayerSection(), new InventorySection(),
-        new SpotsSection(), new InteractablesSection(), new ScreensSection(),
+        new SpotsSection(), new InteractablesSection(), new ScreensSection(), new ShipSection(), new SpawnerSection(), new EnemiesSection(),
+        new CounterSection(),
     ];
 
     public static World CreateWorld(int seed)

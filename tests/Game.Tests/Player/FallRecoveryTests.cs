@@ -7,7 +7,7 @@ using Game.Services;
 
 namespace Game.Tests.Player;
 
-/// <summary>Falling off a scene's floor ends at the scene's start, at rest, before the fall gets far.</summary>
+/// <summary>Falling off a scene's floor ends at the scene's start (its "Start" spot), at rest, before the fall gets far.</summary>
 public class FallRecoveryTests
 {
     [Theory]
@@ -21,7 +21,8 @@ public class FallRecoveryTests
             name => UiLocator.CentreOf(f.world, name)) { actions = new ScriptReach(f.world) });
         var player = f.world.FindWithTag(GameTags.Player)!;
         var recovery = player.GetComponent<FallRecovery>()!;
-        var start = player.transform.position;
+        var start = Spot.Find(f.world, FallRecovery.StartSpotName)?.position ?? player.transform.position;
+        f.Frames(1);
         if (!float.IsNaN(expectedLimit)) Assert.Equal(expectedLimit, recovery.limit, 3);
 
         bool recovered = false;
@@ -48,5 +49,21 @@ public class FallRecoveryTests
         player.transform.position = new Vector3(3, 0.2f, 3);
         f.Frames(2);
         Assert.Equal(Vector3.Zero, player.transform.position with { Y = 0 });
+    }
+
+    [Fact]
+    public void A_kept_player_jumped_into_a_scene_where_it_stands_on_nothing_comes_back_at_that_scene_s_start()
+    {
+        using var f = new GameFixture(SceneNames.Level1);
+        f.world.input.sources.Add(new ScriptInputSource(InputScript.Parse("0.5 key-press T", "t"), _ => null));
+        f.Seconds(1);
+        Assert.Equal(SceneNames.TheCompany, f.world.scenes.activeScene.name);
+        var start = Spot.Find(f.world, FallRecovery.StartSpotName)!.position;
+        var player = f.world.FindWithTag(GameTags.Player)!;
+        f.Seconds(6);
+        // The start is on the floor of the landed ship; with the ship still in the air the player comes to rest below it.
+        var at = player.transform.position;
+        Assert.True(Vector2.Distance(new(start.X, start.Z), new(at.X, at.Z)) < 1.5f, $"The player is at {at}, not near {start}.");
+        Assert.True(at.Y > player.GetComponent<FallRecovery>()!.limit && player.GetComponent<Rigidbody>()!.velocity.Length() < 0.5f, $"{at}");
     }
 }

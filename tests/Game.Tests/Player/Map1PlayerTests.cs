@@ -7,18 +7,25 @@ using Game.Services;
 
 namespace Game.Tests.Player;
 
-/// <summary>The player in "Map 1", played through the command line with input scripts, as a bug report would be.</summary>
+/// <summary>The player in "Map 1", played through the command line with input scripts, as a bug report would be. A day
+/// starts aboard the landing ship; the scripts begin once it has landed and lowered its ramp, facing out of it (+z).</summary>
 public class Map1PlayerTests : IDisposable
 {
+    /// <summary>When the ship is down and its ramp lowered.</summary>
+    const double Landed = 5;
+    const int LandedFrames = 150;
+
     readonly string folder = Directory.CreateTempSubdirectory("player-run-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    /// <summary>Plays <paramref name="frames"/> frames after the landing, with the script's times counted from it.</summary>
     JsonElement Play(int frames, params string[] scriptLines)
     {
         string script = Path.Combine(folder, "input.txt");
         string state = Path.Combine(folder, "state.json");
-        File.WriteAllLines(script, scriptLines);
+        File.WriteAllLines(script, scriptLines.Select(ShiftedByLanding));
+        frames += LandedFrames;
         var output = new StringWriter();
         int code = Program.Run(
             ["--headless", "--scene", "Map 1", "--frames", frames.ToString(), "--input", script, "--state-out", state], output, output);
@@ -27,15 +34,25 @@ public class Map1PlayerTests : IDisposable
         return json.RootElement.GetProperty("player").Clone();
     }
 
+    static string ShiftedByLanding(string line)
+    {
+        int space = line.IndexOf(' ');
+        double time = double.Parse(line[..space], System.Globalization.CultureInfo.InvariantCulture) + Landed;
+        return time.ToString(System.Globalization.CultureInfo.InvariantCulture) + line[space..];
+    }
+
+    Vector3 start => startAboard ??= Position(Play(0));
+    Vector3? startAboard;
+
     static Vector3 Position(JsonElement player)
     {
         var p = player.GetProperty("position");
         return new Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle());
     }
 
-    static float WalkedFromStart(JsonElement player)
+    float WalkedFromStart(JsonElement player)
     {
-        var delta = Position(player) - Game.Content.RunTemplates.Map1StartPosition;
+        var delta = Position(player) - start;
         return new Vector2(delta.X, delta.Z).Length();
     }
 
@@ -60,11 +77,11 @@ public class Map1PlayerTests : IDisposable
     {
         var inAir = Play(38, "1 key-press Space");
         Assert.False(inAir.GetProperty("isGrounded").GetBoolean());
-        Assert.True(Position(inAir).Y > 0.3f);
+        Assert.True(Position(inAir).Y - start.Y > 0.3f);
 
         var landed = Play(75, "1 key-press Space");
         Assert.True(landed.GetProperty("isGrounded").GetBoolean());
-        Assert.InRange(Position(landed).Y, -0.05f, 0.05f);
+        Assert.InRange(Position(landed).Y - start.Y, -0.05f, 0.05f);
     }
 
     [Fact]

@@ -52,6 +52,8 @@ public class CommandLineTests : IDisposable
         foreach (var key in new[] { "median", "p99", "max" })
             Assert.True(stats.RootElement.GetProperty("frameMs").TryGetProperty(key, out _));
         Assert.True(stats.RootElement.GetProperty("allocatedBytesPerFrame").TryGetProperty("median", out _));
+        foreach (var phase in new[] { "fixedSteps", "pointerEvents", "update", "lateUpdate", "render", "audio" })
+            Assert.True(stats.RootElement.GetProperty("phases").GetProperty(phase).TryGetProperty("p99", out _), phase);
     }
 
     [Theory]

@@ -85,9 +85,10 @@ public class MoneyAndQuotaTests
         var store = MoneyManager.Instance!;
         int listenersWithHud = store.moneyAddedEvent.listenerCount;
 
-        SceneManager.LoadScene(SceneNames.Level1);
+        // The HUD rides on the player: its quota text and paycheck go with it.
+        GameObject.Destroy(GameObject.FindWithTag(GameTags.Player));
         game.Frames(1);
-        Assert.Equal(listenersWithHud - 1, store.moneyAddedEvent.listenerCount);
+        Assert.Equal(listenersWithHud - 2, store.moneyAddedEvent.listenerCount);
         MoneyManager.AddMoney(10);
         SceneManager.LoadScene(SceneNames.TheCompany);
         game.Frames(1);

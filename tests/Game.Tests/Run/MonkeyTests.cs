@@ -26,7 +26,7 @@ public class MonkeyTests
     [InlineData("daysRemaining is 5")]
     [InlineData("health is 6")]
     [InlineData("2 live MoneyManager objects")]
-    [InlineData("items of id 2 went from 1 to 2")]
+    [InlineData("slot 1 took an item of id 2 (Brass Gear) and none left the world")]
     [InlineData("pose that is not finite")]
     [InlineData("below the floor limit")]
     public void Each_rule_catches_its_fault(string problem)
@@ -46,7 +46,7 @@ public class MonkeyTests
                     second.SetActive(true);
                     break;
                 // The gear is taken into a slot but stays on its pedestal.
-                case "items of id 2 went from 1 to 2": player.GetComponent<PlayerInventory>()!.itemsInInventory[0] = ItemRecords.BrassGear; break;
+                case "slot 1 took an item of id 2 (Brass Gear) and none left the world": player.GetComponent<PlayerInventory>()!.itemsInInventory[0] = ItemRecords.BrassGear; break;
                 case "pose that is not finite": f.world.FindByName("Pedestal")!.transform.localPosition = new Vector3(float.NaN, 0, 0); break;
                 case "below the floor limit":
                     player.GetComponent<FallRecovery>()!.enabled = false;

@@ -16,7 +16,7 @@ public class RunStateTests
             new[]
             {
                 "frame", "time", "scene", "daysRemaining", "health", "money", "texts", "player", "inventory", "selectedSlot", "aim",
-                "buttons", "items", "spots", "interactables", "screens",
+                "buttons", "items", "spots", "interactables", "screens", "ship", "spawner", "enemies", "counter",
             },
             state.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.Equal(GameSetup.StateSections.Count, GameSetup.StateSections.Select(s => s.name).Distinct().Count());

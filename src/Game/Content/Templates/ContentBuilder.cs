@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
@@ -31,4 +32,93 @@ public static class ContentBuilder
         renderer.material = material;
         return obj;
     }
+
+    /// <summary>A drawn shape without a collider: detail that the player never touches.</summary>
+    public static GameObject Prop(GameObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Vector3 eulerDegrees, Material material)
+    {
+        var obj = Child(parent, name, localPosition);
+        obj.transform.localRotation = MathUtil.FromEulerDegrees(eulerDegrees);
+        obj.transform.localScale = size;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = UnitMesh(shape);
+        renderer.material = material;
+        return obj;
+    }
+
+    /// <summary>A drawn shape that collides, turned by <paramref name="eulerDegrees"/>; a cylinder's collider is its box.</summary>
+    public static GameObject Solid(GameObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Vector3 eulerDegrees, Material material)
+    {
+        var obj = Prop(parent, name, shape, localPosition, size, eulerDegrees, material);
+        obj.AddComponent<BoxCollider>();
+        return obj;
+    }
+
+    /// <summary>An empty object placed in <paramref name="parent"/>'s space.</summary>
+    public static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    {
+        var obj = new GameObject(parent.world, name);
+        obj.transform.SetParent(parent.transform, false);
+        obj.transform.localPosition = localPosition;
+        return obj;
+    }
+
+    /// <summary>An invisible trigger box of <paramref name="size"/> around <paramref name="localPosition"/>.</summary>
+    public static GameObject Volume(GameObject parent, string name, Vector3 localPosition, Vector3 size)
+    {
+        var obj = Child(parent, name, localPosition);
+        obj.layer = Layers.IgnoreRaycast;
+        var box = obj.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+        return obj;
+    }
+
+    /// <summary>A light of <paramref name="type"/> in <paramref name="parent"/>'s space, pointing along <paramref name="eulerDegrees"/>.</summary>
+    public static Light Lamp(GameObject parent, string name, LightType type, Vector3 localPosition, Vector3 color, float intensity, float range, Vector3 eulerDegrees = default, float spotAngle = 60f)
+    {
+        var obj = Child(parent, name, localPosition);
+        obj.transform.localRotation = MathUtil.FromEulerDegrees(eulerDegrees);
+        var light = obj.AddComponent<Light>();
+        light.type = type;
+        light.color = color;
+        light.intensity = intensity;
+        light.range = range;
+        light.spotAngle = spotAngle;
+        return light;
+    }
+
+    /// <summary>A sound source on its own object; looping ones start at once and are heard from <paramref name="maxDistance"/>.</summary>
+    public static AudioSource Sound(GameObject parent, string name, Vector3 localPosition, AudioClip? clip, float volume, bool loop, float spatialBlend, float maxDistance = 30f)
+    {
+        var obj = Child(parent, name, localPosition);
+        var source = obj.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.volume = volume;
+        source.loop = loop;
+        source.playOnAwake = loop;
+        source.spatialBlend = spatialBlend;
+        source.maxDistance = maxDistance;
+        return source;
+    }
+
+    /// <summary>A centred label stretched over <paramref name="parent"/> between two anchor fractions.</summary>
+    public static Text Label(GameObject parent, string name, string text, float fontSize, Vector4 color, Vector2 anchorMin, Vector2 anchorMax, bool bold = false)
+    {
+        var label = Element(parent, name).Stretch(anchorMin, anchorMax).gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        label.bold = bold;
+        return label;
+    }
+
+    static Mesh UnitMesh(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Box => Mesh.UnitBox,
+        PrimitiveShape.Sphere => Mesh.UnitSphere,
+        PrimitiveShape.Cylinder => Mesh.UnitCylinder,
+        PrimitiveShape.Capsule => Mesh.UnitCapsule,
+        PrimitiveShape.Plane => Mesh.UnitPlane,
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown primitive shape."),
+    };
 }

@@ -41,6 +41,7 @@ public static class PlayerTemplate
         capsule.height = CapsuleHeight;
         capsule.center = new Vector3(0, CapsuleHeight / 2, 0);
 
+        root.AddComponent<PlayerSceneChanger>();
         var movement = root.AddComponent<FirstPersonMovement>();
         root.AddComponent<FallRecovery>();
         var jump = root.AddComponent<Jump>();
@@ -98,17 +99,26 @@ public static class PlayerTemplate
         (pickup.fillCircleObject, pickup.fillCircle) = ControlPanelTemplates.FillCircleOf(panel);
     }
 
-    /// <summary>Puts the player into the world being built with its HUD and the control panel, all connected.</summary>
+    /// <summary>Puts the player into the world being built with its HUD and the control panel, all connected. Both ride on
+    /// the player, so they are kept and removed with it.</summary>
     public static GameObject Spawn(World world, Vector3 position, Quaternion rotation)
     {
-        var hud = world.Instantiate(PlayerHudTemplates.PlayerHud);
         var player = world.Instantiate(Player, position, rotation);
         var recovery = player.GetComponent<FallRecovery>()!;
         recovery.startPosition = position;
         recovery.startRotation = rotation;
+        var hud = world.Instantiate(PlayerHudTemplates.PlayerHud, parent: player.transform);
         ConnectHud(player, hud);
-        var panel = world.Instantiate(ControlPanelTemplates.ControlPanel);
+        var panel = world.Instantiate(ControlPanelTemplates.ControlPanel, parent: player.transform);
         ConnectControlPanel(player, panel);
+        return player;
+    }
+
+    /// <summary><see cref="Spawn"/> with the quota HUD of a run (days, money, the days panels and the paycheck).</summary>
+    public static GameObject SpawnWithRunHud(World world, Vector3 position, Quaternion rotation)
+    {
+        var player = Spawn(world, position, rotation);
+        world.Instantiate(HudTemplates.Hud, parent: player.transform);
         return player;
     }
 

@@ -6,8 +6,8 @@ using Engine.Physics;
 namespace Game.Services;
 
 /// <summary>What must hold after every frame of any play: the days and health in range, at most one live, started
-/// instance of each kept behaviour (and it is the stored one), no item in a slot and still in the world (no kind of item grows in
-/// number within a scene), finite poses and velocities, and the player above the scene's floor limit.</summary>
+/// instance of each kept behaviour (and it is the stored one), no item in a slot and still in the world, finite poses
+/// and velocities, and the player above the scene's floor limit.</summary>
 public sealed class MonkeyChecks
 {
     const int MaxDays = 4;
@@ -22,10 +22,12 @@ public sealed class MonkeyChecks
         .ToArray();
 
     readonly List<PickupItem> items = new();
-    readonly Dictionary<int, int> countsBefore = new();
-    readonly Dictionary<int, int> counts = new();
+    HashSet<PickupItem> itemsBefore = new();
+    HashSet<PickupItem> itemsNow = new();
+    readonly Dictionary<int, int> gone = new();
+    readonly PickupItemData?[] slotsBefore = new PickupItemData?[4];
+    PlayerInventory? inventoryBefore;
     readonly List<Rigidbody> bodies = new();
-    string sceneBefore = "";
 
     static Func<object?>? StoredInstance(Type type)
     {
@@ -77,32 +79,36 @@ public sealed class MonkeyChecks
         return null;
     }
 
+    /// <summary>A slot that took an item of some kind this frame must be matched by a world item of that kind that went
+    /// away this frame: otherwise the item is in the slot and still in the world.</summary>
     string? Items(World world)
     {
-        counts.Clear();
         var player = GameObject.FindWithTag(GameTags.Player);
-        if (player?.GetComponent<PlayerInventory>() is { } inventory)
-            foreach (var record in inventory.itemsInInventory)
-                if (record is not null) counts[record.id] = counts.GetValueOrDefault(record.id) + 1;
+        var inventory = player?.GetComponent<PlayerInventory>();
+        itemsNow.Clear();
         items.Clear();
         world.FindAll(items);
         foreach (var item in items)
-        {
-            if (!item.IsAlive() || (player is not null && item.transform.IsChildOf(player.transform))) continue;
-            counts[item.itemProperties.id] = counts.GetValueOrDefault(item.itemProperties.id) + 1;
-        }
-        string scene = world.scenes.activeScene.name;
+            if (item.IsAlive() && (player is null || !item.transform.IsChildOf(player.transform))) itemsNow.Add(item);
+
+        gone.Clear();
+        foreach (var item in itemsBefore)
+            if (!itemsNow.Contains(item)) gone[item.itemProperties.id] = gone.GetValueOrDefault(item.itemProperties.id) + 1;
         string? broken = null;
-        if (scene == sceneBefore)
-            foreach (var (id, count) in counts)
-                if (count > countsBefore.GetValueOrDefault(id))
-                {
-                    broken = $"items of id {id} went from {countsBefore.GetValueOrDefault(id)} to {count} in slots and the world together";
-                    break;
-                }
-        sceneBefore = scene;
-        countsBefore.Clear();
-        foreach (var (id, count) in counts) countsBefore[id] = count;
+        if (inventory is not null && ReferenceEquals(inventory, inventoryBefore))
+            for (int slot = 0; slot < inventory.itemsInInventory.Length && broken is null; slot++)
+            {
+                var record = inventory.itemsInInventory[slot];
+                if (record is null || ReferenceEquals(record, slotsBefore[slot])) continue;
+                int left = gone.GetValueOrDefault(record.id);
+                if (left == 0) broken = $"slot {slot + 1} took an item of id {record.id} ({record.displayName}) and none left the world";
+                gone[record.id] = left - 1;
+            }
+
+        inventoryBefore = inventory;
+        for (int slot = 0; slot < slotsBefore.Length; slot++)
+            slotsBefore[slot] = inventory is not null && slot < inventory.itemsInInventory.Length ? inventory.itemsInInventory[slot] : null;
+        (itemsBefore, itemsNow) = (itemsNow, itemsBefore);
         return broken;
     }
 

@@ -56,6 +56,7 @@ internal sealed class InventorySection : IStateSection
             json.WriteStartObject();
             json.WriteString("name", item.name);
             json.WriteNumber("id", item.itemProperties.id);
+            json.WriteNumber("price", item.itemProperties.itemPrice);
             StateJson.WriteVector(json, "position", item.transform.position);
             if (item.transform.parent is { } parent) json.WriteString("parent", parent.gameObject.name);
             else json.WriteNull("parent");

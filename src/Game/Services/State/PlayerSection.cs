@@ -35,6 +35,8 @@ internal sealed class PlayerSection : IStateSection
         json.WriteNumber("fov", Math.Round(camera?.fieldOfView ?? 0, 3));
         json.WriteBoolean("flashlightOn", flashlight?.isTurnedOn ?? false);
         json.WriteNumber("viewHeight", Math.Round(look?.transform.localPosition.Y ?? 0, 3));
+        if (player.transform.parent is { } parent) json.WriteString("parent", parent.gameObject.name);
+        else json.WriteNull("parent");
         WriteSoundsAndAnimation(player, json);
         json.WriteEndObject();
     }

@@ -1,0 +1,43 @@
+namespace Game.Bench;
+
+/// <summary>The cost of each measured frame, in arrays sized up front so recording allocates nothing.</summary>
+internal sealed class FrameSeries
+{
+    readonly double[] milliseconds;
+    readonly long[] bytes;
+
+    public FrameSeries(int capacity)
+    {
+        milliseconds = new double[capacity];
+        bytes = new long[capacity];
+    }
+
+    public int count { get; private set; }
+
+    public void Add(double frameMilliseconds, long allocatedBytes)
+    {
+        milliseconds[count] = frameMilliseconds;
+        bytes[count] = allocatedBytes;
+        count++;
+    }
+
+    public double medianMs => Percentile(milliseconds, 0.5);
+    public double p99Ms => Percentile(milliseconds, 0.99);
+    public double bytesPerFrame
+    {
+        get
+        {
+            long total = 0;
+            for (int i = 0; i < count; i++) total += bytes[i];
+            return count == 0 ? 0 : total / (double)count;
+        }
+    }
+
+    double Percentile(double[] values, double fraction)
+    {
+        if (count == 0) return 0;
+        var sorted = values[..count];
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(fraction * count) - 1, 0, count - 1)];
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine.Physics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
+
+namespace Game.Bench;
+
+/// <summary>What the game asked of its physics, in order: the poses and velocities its code gave moving bodies before each
+/// step, the steps, and the ray casts, with where each frame starts; so a bare simulation can be asked exactly the same.</summary>
+internal sealed class PhysicsRecording : IPhysicsWatcher
+{
+    readonly int[] firstEventOfFrame;
+    readonly Dictionary<RigidBody, Pose> afterLastStep = new(ReferenceEqualityComparer.Instance);
+    Event[] events;
+    int eventCount;
+
+    public PhysicsRecording(int frames)
+    {
+        firstEventOfFrame = new int[frames + 1];
+        events = new Event[frames * 32];
+    }
+
+    public int frames { get; private set; }
+    public int totalRays { get; private set; }
+    public int totalSteps { get; private set; }
+
+    public void BeginFrame() => firstEventOfFrame[frames] = eventCount;
+
+    public void EndFrame() => firstEventOfFrame[++frames] = eventCount;
+
+    public ReadOnlySpan<Event> EventsOf(int frame) =>
+        events.AsSpan(firstEventOfFrame[frame], firstEventOfFrame[frame + 1] - firstEventOfFrame[frame]);
+
+    /// <summary>Bodies awake before the step whose pose or velocity differs from where the last step left them were
+    /// moved or driven by the game's code.</summary>
+    public void BeforeStep(JitterWorld simulation)
+    {
+        foreach (var body in simulation.RigidBodies.Active)
+        {
+            if (body.MotionType == MotionType.Static) continue;
+            var now = Pose.Of(body);
+            bool known = afterLastStep.TryGetValue(body, out var then);
+            bool samePlace = known && Same(then.position, now.position) && Same(then.orientation, now.orientation);
+            if (samePlace && Same(then.velocity, now.velocity) && Same(then.angularVelocity, now.angularVelocity)) continue;
+            Add(new Event(samePlace ? EventKind.Velocity : EventKind.Pose, body, now, default));
+        }
+        Add(new Event(EventKind.Step, null, default, default));
+        totalSteps++;
+    }
+
+    public void AfterStep(JitterWorld simulation)
+    {
+        foreach (var body in simulation.RigidBodies.Active)
+            if (body.MotionType != MotionType.Static) afterLastStep[body] = Pose.Of(body);
+    }
+
+    public void Raycast(Vector3 origin, Vector3 unitDirection, float maxDistance, int layerMask)
+    {
+        Add(new Event(EventKind.Ray, null, default, new Ray(origin, unitDirection, maxDistance, layerMask)));
+        totalRays++;
+    }
+
+    static bool Same(JVector a, JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+    static bool Same(JQuaternion a, JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
+
+    void Add(in Event e)
+    {
+        if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
+        events[eventCount++] = e;
+    }
+
+    public enum EventKind { Pose, Velocity, Step, Ray }
+
+    public readonly record struct Ray(Vector3 origin, Vector3 direction, float maxDistance, int layerMask);
+
+    public readonly record struct Pose(JVector position, JQuaternion orientation, JVector velocity, JVector angularVelocity)
+    {
+        public static Pose Of(RigidBody body) => new(body.Position, body.Orientation, body.Velocity, body.AngularVelocity);
+    }
+
+    public readonly record struct Event(EventKind kind, RigidBody? body, Pose pose, Ray ray);
+}

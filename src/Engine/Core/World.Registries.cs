@@ -1,0 +1,13 @@
+using Engine.Audio;
+using Engine.Rendering;
+
+namespace Engine;
+
+public sealed partial class World
+{
+    /// <summary>The enabled renderers, lights, cameras, environments and post-processing volumes the window draws.</summary>
+    public readonly RenderRegistry rendering = new();
+
+    /// <summary>The enabled audio sources the window plays.</summary>
+    public readonly ComponentSet<AudioSource> audioSources = new();
+}

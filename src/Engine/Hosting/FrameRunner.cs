@@ -1,0 +1,34 @@
+using System.Diagnostics;
+
+namespace Engine.Hosting;
+
+/// <summary>Runs, times and records one frame of a world for either host. Statistics are kept only once asked for.</summary>
+public sealed class FrameRunner
+{
+    readonly World world;
+
+    public FrameRunner(World world) => this.world = world;
+
+    /// <summary>The statistics of the frames run since <see cref="KeepStats"/>, or null when none were asked for.</summary>
+    public RunStats? stats { get; private set; }
+
+    public RunStats KeepStats() => stats ??= new RunStats();
+
+    /// <param name="measured">False for a frame whose cost is no part of the game's (one that also saves a screenshot).</param>
+    public void RunFrame(double unscaledDeltaSeconds, bool measured = true)
+    {
+        if (stats is null)
+        {
+            world.RunFrame(unscaledDeltaSeconds);
+            return;
+        }
+        double time = world.clock.unscaledTimeAsDouble;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
+        world.RunFrame(unscaledDeltaSeconds);
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (measured) stats.Record(time, ms, allocated, world.timings, world.renderer is not null);
+        else stats.CountUnmeasured();
+    }
+}

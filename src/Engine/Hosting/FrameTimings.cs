@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Engine.Hosting;
+
+/// <summary>How long each phase of the last frame took, in stopwatch ticks. Each <see cref="Enter"/> ends the phase before it;
+/// nothing here allocates.</summary>
+public sealed class FrameTimings
+{
+    public static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
+
+    readonly long[] ticks = new long[PhaseCount];
+    int current = -1;
+    long since;
+
+    public void BeginFrame()
+    {
+        Array.Clear(ticks);
+        current = -1;
+    }
+
+    public void Enter(FramePhase phase)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (current >= 0) ticks[current] += now - since;
+        current = (int)phase;
+        since = now;
+    }
+
+    public void End()
+    {
+        if (current >= 0) ticks[current] += Stopwatch.GetTimestamp() - since;
+        current = -1;
+    }
+
+    public double Milliseconds(FramePhase phase) => ticks[(int)phase] * 1000.0 / Stopwatch.Frequency;
+}

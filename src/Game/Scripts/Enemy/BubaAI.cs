@@ -1,0 +1,113 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Navigation;
+using Engine.Physics;
+
+namespace Game;
+
+/// <summary>The enemy that guards a post: it sees the player all around within its range, turns to them with one alert,
+/// and runs at them; within 2 units it strikes for one point of health; lost for long enough, it walks home. Its logic
+/// runs on the physics step.</summary>
+public sealed class BubaAI : Behaviour
+{
+    internal enum EnemyState { Wander = 0, Idle = 1, Attack = 2 }
+
+    const float StrikeDistance = 2f;
+    const float AfterStrikeSeconds = 0.5f;
+    const string AttackStateName = "Attack";
+
+    internal GameObject player = null!;
+    public float detectionRange = 10f;
+    public float returnToOriginCooldown = 20f;
+    public float returnToOriginRemained;
+    internal EnemyState currentState = EnemyState.Idle;
+    internal Vector3 startPosition;
+    internal NavMeshAgent agent = null!;
+    internal Animator anim = null!;
+    internal bool isAttacking;
+    public AudioSource audioSource = null!;
+    internal bool isSoundPlayed;
+
+    Func<bool>? attackEnded;
+
+    protected override void Start()
+    {
+        agent = GetComponent<NavMeshAgent>()!;
+        anim = GetComponent<Animator>()!;
+        player = GameObject.FindWithTag(GameTags.Player)!;
+        currentState = EnemyState.Idle;
+        isAttacking = false;
+        startPosition = transform.position;
+        isSoundPlayed = false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (CheckForPlayerInRange())
+        {
+            currentState = EnemyState.Attack;
+            LookAtPlayer();
+            if (!isSoundPlayed)
+            {
+                isSoundPlayed = true;
+                audioSource.Play();
+            }
+            returnToOriginRemained = 0;
+            agent.destination = player.transform.position;
+        }
+        else
+        {
+            currentState = EnemyState.Idle;
+            returnToOriginRemained += Time.fixedDeltaTime;
+            if (returnToOriginRemained > returnToOriginCooldown)
+            {
+                agent.destination = startPosition;
+                isSoundPlayed = false;
+                returnToOriginRemained = returnToOriginCooldown;
+            }
+        }
+
+        // A configured speed of 0 would write NaN; an agent that cannot move reads as standing still.
+        float configured = agent.speed;
+        anim.SetFloat("speed", configured > 0 ? agent.velocity.Length() / configured : 0);
+
+        if (Vector3.Distance(transform.position, player.transform.position) < StrikeDistance && !isAttacking)
+            StartSequence(AttackSequence());
+    }
+
+    bool CheckForPlayerInRange()
+    {
+        var from = transform.position;
+        var to = player.transform.position;
+        if (!(Vector3.Distance(from, to) < detectionRange)) return false;
+        var direction = to - from;
+        float length = direction.Length();
+        direction = length > 0.00001f ? direction / length : Vector3.Zero;
+        return Physics.Raycast(from, direction, out var hit, detectionRange) && hit.collider.gameObject.CompareTag(GameTags.Player);
+    }
+
+    void LookAtPlayer()
+    {
+        transform.LookAt(player.transform.position);
+        float yaw = MathUtil.ToEulerDegrees(transform.rotation).Y;
+        transform.rotation = MathUtil.FromEulerDegrees(0, yaw, 0);
+    }
+
+    IEnumerator AttackSequence()
+    {
+        if (isAttacking) yield break;
+        isAttacking = true;
+        agent.isStopped = true;
+        anim.SetTrigger("attack");
+        var manager = GameManager.Instance!;
+        manager.health -= 1;
+        manager.UpdatePlayerHealth();
+        yield return Wait.Until(attackEnded ??= () => anim.GetCurrentStateName(0) != AttackStateName);
+        yield return Wait.Seconds(AfterStrikeSeconds);
+        agent.isStopped = false;
+        isAttacking = false;
+    }
+}
