@@ -18,6 +18,7 @@ public sealed record RunOptions
     public bool fixedStep { get; init; }
     public int? monkeySeconds { get; init; }
     public string? monkeyOut { get; init; }
+    public string? settingsFile { get; init; }
     public string? configUrl { get; init; }
     public string? probeUrl { get; init; }
     public bool offline { get; init; }
@@ -55,6 +56,7 @@ public static class CommandLine
           --state-hash-out FILE  write a digest of the state after every frame, one line a frame
           --monkey SECONDS     play seeded random input across every scene headless for SECONDS, checking the run
           --monkey-out FILE    where the monkey writes the script that repeats a failure (default monkey-failure.txt)
+          --settings-file FILE read and write the player's preferences there (headless and scripted runs read none without it)
           --config-url URL     fetch the remote configuration from URL (http or https)
           --probe-url URL      probe the connection at URL every 3 s (http or https)
           --offline            no online service: no fetch, no probe, no advertisement
@@ -91,6 +93,7 @@ public static class CommandLine
                 "--fixed-dt" => options with { fixedStep = true },
                 "--monkey" => options with { monkeySeconds = PositiveInt(arg, Value()) },
                 "--monkey-out" => options with { monkeyOut = FileName(arg, Value()) },
+                "--settings-file" => options with { settingsFile = FileName(arg, Value()) },
                 "--config-url" => options with { configUrl = WebAddress(arg, Value()) },
                 "--probe-url" => options with { probeUrl = WebAddress(arg, Value()) },
                 "--offline" => options with { offline = true },

@@ -12,6 +12,7 @@ public static class OutputPaths
     {
         var named = new List<(string option, string path, string fullPath)>();
         if (options.inputScript is not null) named.Add(("--input", options.inputScript, FullPath(options.inputScript)));
+        if (options.settingsFile is not null) named.Add(("--settings-file", options.settingsFile, FullPath(options.settingsFile)));
         foreach (var (option, path) in options.outputs)
         {
             string full = FullPath(path);

@@ -97,6 +97,12 @@ public static class Program
 
         using var hashes = options.stateHashOut is null ? null : new StateHashRecorder(world, options.stateHashOut);
 
+        // Repeatable runs start from the defaults, so a seed and a script give the same run on every machine.
+        bool repeatable = options.headless || options.inputScript is not null;
+        string? preferencesPath = ShellSetup.PreferencesPath(options.settingsFile, repeatable);
+        var preferences = preferencesPath is null ? new Preferences() : PreferencesFile.Load(preferencesPath, world.log);
+        var shell = ShellSetup.Install(world, preferences, preferencesPath, showControlsAtStart: !repeatable && !preferences.controlsHelpSeen);
+
         bool keepStats = options.statsOut is not null;
         RunStats? stats;
         bool screenshotFailed = false;
@@ -111,7 +117,7 @@ public static class Program
         }
         else
         {
-            var size = options.size ?? (1280, 720);
+            var size = options.size ?? (preferences.windowWidth, preferences.windowHeight);
             var windowSettings = new WindowSettings
             {
                 title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, width = size.width, height = size.height,
@@ -139,6 +145,7 @@ public static class Program
             }
         }
 
+        shell.Flush();
         if (script is not null)
             foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {options.inputScript}: {missing}");
 

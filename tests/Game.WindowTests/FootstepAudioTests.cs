@@ -20,7 +20,8 @@ public sealed class FootstepAudioTests(VirtualDisplay display)
         // The device's clock starts with the window, a little before the game's own: allow half a second either way.
         var walking = levels.Skip(15).Take(25).ToList();
         int bursts = walking.Where((l, i) => l > 0.01f && (i == 0 || walking[i - 1] < l * 0.6f)).Count();
-        Assert.True(bursts >= 4, $"{bursts} separate steps while walking: {heard}");
+        // A held key walks (below the run), at about three steps in two seconds.
+        Assert.True(bursts >= 3, $"{bursts} separate steps while walking: {heard}");
         Assert.True(levels.Skip(8).Take(6).All(l => l < 0.005f), $"sound before the walk began: {heard}");
         Assert.Contains("\"stepsPlayed\": ", File.ReadAllText(files["state.json"]));
     }

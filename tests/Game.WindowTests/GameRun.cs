@@ -40,6 +40,13 @@ public sealed class GameRun
         else start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (alsaConfig is not null) start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
+        // The game's preferences and ids go to a folder of this run, never the user's own, and the first-start help is
+        // seen already; a test that wants other preferences names its file with --settings-file.
+        var config = Directory.CreateTempSubdirectory("salvage-config");
+        string gameFolder = Path.Combine(config.FullName, "SalvageNight");
+        Directory.CreateDirectory(gameFolder);
+        File.WriteAllText(Path.Combine(gameFolder, "preferences.json"), "{ \"controlsHelpSeen\": true }");
+        start.Environment["XDG_CONFIG_HOME"] = config.FullName;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         var stdout = new StringBuilder();
@@ -58,6 +65,7 @@ public sealed class GameRun
         finally
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
+            config.Delete(recursive: true);
         }
         return new GameRun { exitCode = process.ExitCode, output = stdout.ToString(), errors = stderr.ToString() };
     }

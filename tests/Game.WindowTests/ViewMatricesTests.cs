@@ -31,6 +31,28 @@ public sealed class ViewMatricesTests
         AssertSign(name + " (y)", signY, ndc.Y);
     }
 
+    /// <summary>A hand 0.4 in front of the view is drawn in front of a wall 0.2 away, yet lands at the same place on screen,
+    /// keeps its own near-to-far order and is clipped by the same near plane.</summary>
+    [Fact]
+    public void WhatIsDrawnOverTheWorldLiesInFrontOfItAtTheSamePlace()
+    {
+        var view = ViewMatrices.View(Vector3.Zero, Quaternion.Identity);
+        var projection = ViewMatrices.Projection(60, 16f / 9f, 0.05f, 500);
+        var over = ViewMatrices.InFrontOfWorld(projection);
+
+        var wall = ViewMatrices.ToDeviceCoordinates(new Vector3(0.01f, 0, 0.2f), view, projection);
+        var hand = ViewMatrices.ToDeviceCoordinates(new Vector3(0.1f, -0.1f, 0.4f), view, over);
+        var handTip = ViewMatrices.ToDeviceCoordinates(new Vector3(0.1f, -0.1f, 0.5f), view, over);
+        var sameHand = ViewMatrices.ToDeviceCoordinates(new Vector3(0.1f, -0.1f, 0.4f), view, projection);
+
+        Assert.True(hand.Z < wall.Z, $"hand depth {hand.Z} is behind the wall's {wall.Z}");
+        Assert.True(handTip.Z > hand.Z && handTip.Z >= -1 && handTip.Z <= 1);
+        Assert.Equal(sameHand.X, hand.X, 5);
+        Assert.Equal(sameHand.Y, hand.Y, 5);
+        var beforeNear = ViewMatrices.ToDeviceCoordinates(new Vector3(0, 0, 0.04f), view, over);
+        Assert.True(beforeNear.Z < -1, "the near plane still clips");
+    }
+
     static void AssertSign(string what, float expected, float actual)
     {
         if (expected == 0) Assert.True(MathF.Abs(actual) < 1e-4f, $"{what}: {actual} is not centred");

@@ -70,7 +70,7 @@ public sealed class WindowInputTests(VirtualDisplay display)
     public void TheCapturedMouseLooksAroundAndItsClickTakes()
     {
         using var files = new TestFiles();
-        var run = RunFocused(["--scene", "Test Range", "--frames", "150", "--state-out", files["state.json"]], () =>
+        var run = RunFocused(["--scene", "Test Range", "--frames", "400", "--state-out", files["state.json"]], () =>
         {
             // Away from every button, so only the captured click can take.
             Xdotool("search", "--name", GameSetup.Title, "mousemove", "--window", "%1", "200", "150");

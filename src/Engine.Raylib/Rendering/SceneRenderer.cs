@@ -6,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>Draws a world each frame from its scene graph: the enabled camera of highest priority (or a fallback view),
-/// the mesh renderers in instanced batches lit by the scene's lights, ambient light and fog, the vignette, then the UI.</summary>
+/// the mesh renderers in instanced batches lit by the scene's lights, ambient light and fog, then those drawn over the world
+/// (in front of everything), the vignette, then the UI.</summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     const int CullFront = 0;
@@ -20,6 +21,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     readonly ProceduralTextures textures = new();
     readonly MaterialCache materials;
     readonly MeshBatcher batcher = new();
+    readonly MeshBatcher overWorld = new();
     readonly VignettePass vignette = new();
     readonly UiRenderer ui;
     readonly Logger log;
@@ -57,7 +59,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         ClearBackground(Colors.ToColor(environment?.skyColor ?? contents.camera?.backgroundColor ?? DefaultSky));
         Draw3D(world.rendering, width, height, environment);
         // Batches of the scene just left would otherwise stay in the list for good.
-        if (sceneChanged) batcher.RemoveEmpty();
+        if (sceneChanged)
+        {
+            batcher.RemoveEmpty();
+            overWorld.RemoveEmpty();
+        }
         if (contents.postProcess is { } volume && volume.profile.TryGet(out Vignette effect)) vignette.Draw(effect, width, height);
         for (int i = 0; i < contents.canvases.Count; i++) ui.Draw(contents.canvases[i], height);
         if (screenshotPath is not null) SaveScreenshot();
@@ -84,7 +90,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         // BeginMode3D saves raylib's 2D matrices and turns depth on; its camera is then replaced by the mirrored view.
         BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, fov, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(ViewMatrices.Projection(fov, width / (float)Math.Max(height, 1), near, far));
+        var projection = ViewMatrices.Projection(fov, width / (float)Math.Max(height, 1), near, far);
+        Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(ViewMatrices.View(viewPosition, viewRotation));
         // The mirror in the view turns front faces clockwise on screen.
         Rlgl.SetCullFace(CullFront);
@@ -101,6 +108,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         lit.SetFrame(viewPosition, ambient, fogColor, environment?.fogDensity ?? 0f);
 
         batcher.Clear();
+        overWorld.Clear();
+        bool anyOverWorld = false;
         var renderers = rendering.renderers;
         for (int i = 0; i < renderers.count; i++)
         {
@@ -111,9 +120,19 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 if (reportedWithoutMaterial.Add(renderer)) log.Error($"{renderer} has no material; it is not drawn.");
                 continue;
             }
-            batcher.Add(renderer);
+            if (renderer.drawnOverWorld)
+            {
+                overWorld.Add(renderer);
+                anyOverWorld = true;
+            }
+            else batcher.Add(renderer);
         }
-        DrawBatches();
+        DrawBatches(batcher);
+        if (anyOverWorld)
+        {
+            Rlgl.SetMatrixProjection(ViewMatrices.InFrontOfWorld(projection));
+            DrawBatches(overWorld);
+        }
 
         EndMode3D();
         Rlgl.SetCullFace(CullBack);
@@ -140,7 +159,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     static float Reach(Light light, Vector3 view) =>
         light.type == LightType.Directional ? float.MinValue : Vector3.Distance(light.transform.position, view) - light.range;
 
-    unsafe void DrawBatches()
+    unsafe void DrawBatches(MeshBatcher batcher)
     {
         var batches = batcher.batches;
         for (int i = 0; i < batches.Count; i++)

@@ -27,6 +27,21 @@ internal static class ViewMatrices
             0, 0, -1, 0);
     }
 
+    /// <summary>The same frustum with every depth squeezed into the nearest hundredth of the depth range, so what is drawn
+    /// with it lies in front of everything drawn with <paramref name="projection"/> yet keeps its own front-to-back order.</summary>
+    public static Matrix4x4 InFrontOfWorld(Matrix4x4 projection)
+    {
+        const float squeeze = 0.01f;
+        const float shift = 1f - squeeze;
+        var m = projection;
+        // z' = squeeze * z - shift * w maps depth -1..1 to -1..-0.98 with the clip planes unchanged.
+        m.M31 = squeeze * projection.M31 - shift * projection.M41;
+        m.M32 = squeeze * projection.M32 - shift * projection.M42;
+        m.M33 = squeeze * projection.M33 - shift * projection.M43;
+        m.M34 = squeeze * projection.M34 - shift * projection.M44;
+        return m;
+    }
+
     /// <summary>Where a world point lands in normalised device coordinates (x right, y up, -1..1).</summary>
     public static Vector3 ToDeviceCoordinates(Vector3 worldPoint, Matrix4x4 view, Matrix4x4 projection)
     {

@@ -17,12 +17,15 @@ internal sealed class UiRenderer : IDisposable
     readonly TextCache texts = new();
     readonly SpriteTextures sprites = new();
     float screenHeight;
+    float alpha = 1f;
 
     public UiRenderer(Logger log) => fonts = new UiFonts(log);
 
     public void Draw(Canvas canvas, float screenHeightPixels)
     {
         screenHeight = screenHeightPixels;
+        alpha = Math.Clamp(canvas.alpha, 0f, 1f);
+        if (alpha <= 0) return;
         DrawNode(canvas.gameObject, canvas.scaleFactor);
     }
 
@@ -52,6 +55,7 @@ internal sealed class UiRenderer : IDisposable
         var color = image.color;
         var button = image.GetComponent<Button>();
         if (button is not null && button.isPressed) color *= button.pressedColor;
+        color.W *= alpha;
         if (color.W <= 0) return;
         var dest = ToScreen(image.rectTransform.screenRect);
         Texture2D? texture = image.sprite is null ? null : sprites.Get(image.sprite);
@@ -138,7 +142,7 @@ internal sealed class UiRenderer : IDisposable
         };
         float y = dest.Y + (dest.Height - measured.Y) / 2;
         fixed (byte* p = entry.bytes)
-            DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, TextCache.Spacing(size), Colors.ToColor(text.color));
+            DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, TextCache.Spacing(size), Faded(text.color));
     }
 
     void DrawSlider(Slider slider)
@@ -148,10 +152,10 @@ internal sealed class UiRenderer : IDisposable
         var dest = ToScreen(rect.screenRect);
         float trackHeight = dest.Height * 0.3f;
         var track = new Rectangle(dest.X, dest.Y + (dest.Height - trackHeight) / 2, dest.Width, trackHeight);
-        DrawRectangleRec(track, Colors.ToColor(slider.trackColor));
+        DrawRectangleRec(track, Faded(slider.trackColor));
         float value = slider.normalizedValue;
-        DrawRectangleRec(new Rectangle(track.X, track.Y, track.Width * value, track.Height), Colors.ToColor(slider.fillColor));
-        DrawCircleV(new Vector2(track.X + track.Width * value, dest.Y + dest.Height / 2), dest.Height * 0.45f, Colors.ToColor(slider.knobColor));
+        DrawRectangleRec(new Rectangle(track.X, track.Y, track.Width * value, track.Height), Faded(slider.fillColor));
+        DrawCircleV(new Vector2(track.X + track.Width * value, dest.Y + dest.Height / 2), dest.Height * 0.45f, Faded(slider.knobColor));
     }
 
     void DrawJoystick(Joystick stick)
@@ -161,10 +165,12 @@ internal sealed class UiRenderer : IDisposable
         var dest = ToScreen(rect.screenRect);
         var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
         float radius = MathF.Min(dest.Width, dest.Height) / 2;
-        if (stick.GetComponent<Image>() is null) DrawCircleV(centre, radius, Colors.ToColor(stick.backgroundColor));
+        if (stick.GetComponent<Image>() is null) DrawCircleV(centre, radius, Faded(stick.backgroundColor));
         var offset = stick.handleOffset * radius * stick.handleRange;
-        DrawCircleV(centre + new Vector2(offset.X, -offset.Y), radius * 0.4f, Colors.ToColor(stick.knobColor));
+        DrawCircleV(centre + new Vector2(offset.X, -offset.Y), radius * 0.4f, Faded(stick.knobColor));
     }
+
+    Color Faded(Vector4 color) => Colors.ToColor(color with { W = color.W * alpha });
 
     public void Dispose()
     {

@@ -6,7 +6,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Runs a world in a native window: opens it (resizable, with the game's title; the game's fullscreen action toggles
-/// fullscreen), feeds the raw devices from it, draws every
+/// fullscreen), applies the application's fullscreen, window size and master volume and keeps them true to the window,
+/// feeds the raw devices from it, draws every
 /// frame through a <see cref="SceneRenderer"/>, plays sound through an <see cref="AudioOutput"/>, and paces frames to the
 /// application's target frame rate. A long stall is clamped so the game never spirals after a hitch.
 /// </summary>
@@ -23,6 +24,8 @@ public sealed class WindowHost : IDisposable
     readonly FramePacer pacer = new();
     readonly FrameRunner runner;
     bool disposed;
+    bool shownFullscreen;
+    float appliedVolume = 1f;
 
     public WindowHost(World world, WindowSettings settings)
     {
@@ -65,13 +68,16 @@ public sealed class WindowHost : IDisposable
     {
         double delta = settings.fixedFrameSeconds ?? 1.0 / world.application.effectiveFrameRate;
         int frame = 0;
-        while (!WindowShouldClose() && (settings.frames is not { } limit || frame < limit))
+        ApplyApplicationSettings();
+        while (!WindowShouldClose() && !world.application.quitRequested && (settings.frames is not { } limit || frame < limit))
         {
             bool last = settings.frames is { } n && frame == n - 1;
             if (last && settings.screenshotPath is not null) renderer.screenshotPath = settings.screenshotPath;
             // Writing the screenshot's PNG is no part of a frame's cost.
             runner.RunFrame(delta, measured: !last || settings.screenshotPath is null);
-            if (settings.fullscreenAction is { } fullscreen && world.input.actions[fullscreen].wasPressedThisFrame) ToggleBorderlessWindowed();
+            if (settings.fullscreenAction is { } fullscreen && world.input.actions[fullscreen].wasPressedThisFrame)
+                world.application.fullscreen = !world.application.fullscreen;
+            ApplyApplicationSettings();
             double paced = pacer.EndFrame(world.application.effectiveFrameRate);
             delta = settings.fixedFrameSeconds ?? Math.Min(paced, MaxFrameSeconds);
             frame++;
@@ -82,6 +88,30 @@ public sealed class WindowHost : IDisposable
             renderer.screenshotPath = settings.screenshotPath;
             renderer.Render(world);
         }
+    }
+
+    void ApplyApplicationSettings()
+    {
+        var application = world.application;
+        if (application.requestedWindowSize is { } size)
+        {
+            application.requestedWindowSize = null;
+            if (shownFullscreen) application.fullscreen = false;
+            ApplyFullscreen(false);
+            SetWindowSize(Math.Max(size.width, 320), Math.Max(size.height, 200));
+        }
+        ApplyFullscreen(application.fullscreen);
+        application.windowSize = (GetScreenWidth(), GetScreenHeight());
+        float volume = Math.Clamp(application.masterVolume, 0f, 1f);
+        if (volume != appliedVolume && audio.isAvailable) SetMasterVolume(volume);
+        appliedVolume = volume;
+    }
+
+    void ApplyFullscreen(bool wanted)
+    {
+        if (wanted == shownFullscreen) return;
+        shownFullscreen = wanted;
+        ToggleBorderlessWindowed();
     }
 
     public void Dispose()

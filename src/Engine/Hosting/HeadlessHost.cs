@@ -31,7 +31,7 @@ public sealed class HeadlessHost
 
     public void Run(int frames)
     {
-        for (int i = 0; i < frames; i++) RunOneFrame();
+        for (int i = 0; i < frames && !world.application.quitRequested; i++) RunOneFrame();
     }
 
     public void RunOneFrame()

@@ -16,6 +16,8 @@ public sealed class ActionDragFinger
     readonly World world;
     readonly string actionName;
     public readonly string areaName;
+    /// <summary>Multiplies the action's value per axis; a y of -1 inverts the vertical look.</summary>
+    public Vector2 scale = Vector2.One;
     RectTransform? area;
     int framesUntilSearch;
     bool down;
@@ -48,7 +50,7 @@ public sealed class ActionDragFinger
             return;
         }
         var screenRect = rect.screenRect;
-        pending += action.value;
+        pending += action.value * scale;
         if (!down)
         {
             position = screenRect.center;

@@ -29,6 +29,14 @@ public sealed class InputActionState
         this.clampToUnit = clampToUnit;
     }
 
+    /// <summary>A disabled action reads as released and zero (a menu holds the game's actions while it is open).</summary>
+    public bool enabled = true;
+
+    /// <summary>How far held buttons push the value (its length, after diagonals are shortened to 1), unless
+    /// <see cref="fullReach"/> is held: keys that walk, and walk further with a run key held.</summary>
+    public float buttonReach = 1f;
+    public InputActionState? fullReach;
+
     public IReadOnlyList<InputBinding> bindings => bindingList;
 
     internal void BindingsChanged()
@@ -39,6 +47,14 @@ public sealed class InputActionState
     internal void Resolve(InputState input, float frameSeconds)
     {
         bool before = isPressed;
+        if (!enabled)
+        {
+            value = Vector2.Zero;
+            isPressed = false;
+            wasPressedThisFrame = false;
+            wasReleasedThisFrame = before;
+            return;
+        }
         int distinct = 0;
         var analog = Vector2.Zero;
         bool engaged = false;
@@ -55,13 +71,30 @@ public sealed class InputActionState
             var amount = AnalogValue(input, binding, frameSeconds, ref engaged);
             analog += amount;
         }
-        var sum = analog;
-        for (int i = 0; i < distinct; i++) sum += heldDirections[i];
+        var buttons = Vector2.Zero;
+        for (int i = 0; i < distinct; i++) buttons += heldDirections[i];
+        if (buttonReach != 1f && distinct > 0)
+        {
+            if (buttons.LengthSquared() > 1f) buttons = Vector2.Normalize(buttons);
+            if (fullReach is null || !fullReach.AnyButtonHeld(input)) buttons *= buttonReach;
+        }
+        var sum = analog + buttons;
         if (clampToUnit && sum.LengthSquared() > 1f) sum = Vector2.Normalize(sum);
         value = sum;
         isPressed = engaged;
         wasPressedThisFrame = isPressed && !before;
         wasReleasedThisFrame = !isPressed && before;
+    }
+
+    bool AnyButtonHeld(InputState input)
+    {
+        if (!enabled) return false;
+        foreach (var binding in bindingList)
+        {
+            if (binding.whileCaptured && !input.pointerCaptured || !binding.isButton) continue;
+            if (IsHeld(input, binding)) return true;
+        }
+        return false;
     }
 
     static bool IsHeld(InputState input, InputBinding binding) => binding.source switch

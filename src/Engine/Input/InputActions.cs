@@ -56,6 +56,24 @@ public sealed class InputActions
         action.BindingsChanged();
     }
 
+    /// <summary>Replaces all of the action's bindings, as a reset to defaults does.</summary>
+    public void SetBindings(string name, IEnumerable<InputBinding> bindings)
+    {
+        var action = this[name];
+        action.bindingList.Clear();
+        action.bindingList.AddRange(bindings);
+        action.BindingsChanged();
+    }
+
+    /// <summary>Held buttons push <paramref name="name"/> only <paramref name="reach"/> of the way, or fully while a button of
+    /// <paramref name="fullReachAction"/> is held.</summary>
+    public void SetButtonReach(string name, float reach, string? fullReachAction)
+    {
+        var action = this[name];
+        action.buttonReach = reach;
+        action.fullReach = fullReachAction is null ? null : this[fullReachAction];
+    }
+
     /// <summary>Removes every binding of the action equal to <paramref name="binding"/>; false when it had none.</summary>
     public bool Unbind(string name, InputBinding binding) => this[name].bindingList.RemoveAll(b => b == binding) > 0;
 

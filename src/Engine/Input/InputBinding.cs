@@ -24,6 +24,8 @@ public readonly record struct InputBinding(
 
     public static InputBinding Of(GamepadButton button) => new(BindingSource.GamepadButton, (int)button, Right);
 
+    public static InputBinding Of(GamepadButton button, Vector2 direction) => new(BindingSource.GamepadButton, (int)button, direction);
+
     /// <summary>A stick, zero inside the radial <paramref name="deadZone"/>.</summary>
     public static InputBinding Of(GamepadStick stick, float deadZone, float scale = 1f, bool perSecond = false) =>
         new(BindingSource.GamepadStick, (int)stick, Right, scale, deadZone, perSecond);

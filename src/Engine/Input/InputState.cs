@@ -10,9 +10,10 @@ namespace Engine;
 /// </summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)Key.RightArrow + 1;
+    const int KeyCount = (int)Key.BackQuote + 1;
     const int MouseButtons = 3;
     const int GamepadButtons = (int)GamepadButton.DPadRight + 1;
+    const float StickUseSquared = 0.5f * 0.5f;
 
     readonly bool[] keysRaw = new bool[KeyCount];
     readonly bool[] keysNow = new bool[KeyCount];
@@ -47,6 +48,10 @@ public sealed class InputState
     public Vector2 mouseMotion { get; private set; }
     public int touchCount => touches.Count;
 
+    /// <summary>The device that last gave input: a key or gamepad button going down, a stick pushed, the captured mouse
+    /// moved or pressed, the wheel turned, or a finger going down.</summary>
+    public InputDevice lastDevice { get; private set; }
+
     public Touch GetTouch(int index) => touches[index];
 
     public bool GetKey(Key key) => keysNow[(int)key];
@@ -57,17 +62,44 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => mouseNow[button] && !mouseBefore[button];
     public bool GetMouseButtonUp(int button) => !mouseNow[button] && mouseBefore[button];
 
-    public void SetKey(Key key, bool down) => keysRaw[(int)key] = down;
-    public void SetMouseButton(int button, bool down) => mouseRaw[button] = down;
-    public void AddScroll(Vector2 delta) => scrollRaw += delta;
-    public void AddMouseMotion(Vector2 delta) => motionRaw += delta;
+    public void SetKey(Key key, bool down)
+    {
+        if (down && !keysRaw[(int)key]) lastDevice = InputDevice.Keyboard;
+        keysRaw[(int)key] = down;
+    }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if (down && !mouseRaw[button] && pointerCaptured) lastDevice = InputDevice.Mouse;
+        mouseRaw[button] = down;
+    }
+
+    public void AddScroll(Vector2 delta)
+    {
+        if (delta != Vector2.Zero) lastDevice = InputDevice.Mouse;
+        scrollRaw += delta;
+    }
+
+    public void AddMouseMotion(Vector2 delta)
+    {
+        if (delta != Vector2.Zero && pointerCaptured) lastDevice = InputDevice.Mouse;
+        motionRaw += delta;
+    }
 
     public bool GetGamepadButton(GamepadButton button) => padNow[(int)button];
-    public void SetGamepadButton(GamepadButton button, bool down) => padRaw[(int)button] = down;
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        if (down && !padRaw[(int)button]) lastDevice = InputDevice.Gamepad;
+        padRaw[(int)button] = down;
+    }
 
     /// <summary>A stick's raw position, each axis -1..1 with y up; bindings apply their own dead zone.</summary>
     public Vector2 GetGamepadStick(GamepadStick stick) => padSticks[(int)stick];
-    public void SetGamepadStick(GamepadStick stick, Vector2 value) => padSticks[(int)stick] = value;
+    public void SetGamepadStick(GamepadStick stick, Vector2 value)
+    {
+        if (value.LengthSquared() > StickUseSquared) lastDevice = InputDevice.Gamepad;
+        padSticks[(int)stick] = value;
+    }
 
     /// <summary>Holds an on-screen-stick value for a named axis until it is set again.</summary>
     public void SetStickAxis(string axis, float value) => stickAxes[axis] = value;
@@ -79,6 +111,7 @@ public sealed class InputState
         int index = FindFinger(fingerId);
         if (index >= 0 && !fingers[index].releasing) { TouchMove(fingerId, position); return; }
         if (index >= 0) fingers.RemoveAt(index);
+        if (fingerId != ActionDragFinger.FingerId) lastDevice = InputDevice.Touch;
         fingers.Add(new Finger { id = fingerId, position = position, previous = position, isNew = true });
     }
 

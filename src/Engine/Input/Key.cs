@@ -9,4 +9,6 @@ public enum Key
     Space, LeftShift, LeftControl, Escape, Tab, Return,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     UpArrow, DownArrow, LeftArrow, RightArrow,
+    RightShift, RightControl, LeftAlt, RightAlt, Backspace, Delete, Insert, Home, End, PageUp, PageDown, CapsLock,
+    Minus, Equals, LeftBracket, RightBracket, Backslash, Semicolon, Quote, Comma, Period, Slash, BackQuote,
 }

@@ -3,11 +3,16 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>The root of a screen-space UI. Its elements are laid out in reference units (1920 x 1080) and scaled to the
-/// screen, matching width and height half and half. Canvases are drawn and hit-tested by <see cref="sortingOrder"/>, the
+/// screen, matching width and height half and half (or fitting inside it). Canvases are drawn and hit-tested by <see cref="sortingOrder"/>, the
 /// higher on top; of equal orders the one enabled first is below.</summary>
 public sealed class Canvas : Behaviour
 {
     public Vector2 referenceResolution = new(1920, 1080);
+    /// <summary>Scales so the whole reference rectangle fits on the screen (menus), instead of matching width and height
+    /// half and half.</summary>
+    public bool fitInside;
+    /// <summary>Multiplies the opacity of everything drawn on the canvas; its elements still take pointers at 0.</summary>
+    public float alpha = 1f;
     int order;
 
     internal int serial = -1;
@@ -32,6 +37,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var screenSize = world.input.screenSize;
+            if (fitInside) return MathF.Min(screenSize.X / referenceResolution.X, screenSize.Y / referenceResolution.Y);
             float logWidth = MathF.Log2(screenSize.X / referenceResolution.X);
             float logHeight = MathF.Log2(screenSize.Y / referenceResolution.Y);
             return MathF.Pow(2, (logWidth + logHeight) / 2);

@@ -28,16 +28,27 @@ public static class GameActions
     public const string LoadTheCompany = "Load The Company";
     public const string LoadLevel1 = "Load Level 1";
     public const string LoadMap1 = "Load Map 1";
+    public const string Navigate = "Navigate";
+    public const string Confirm = "Confirm";
+    public const string Back = "Back";
+
+    /// <summary>How far a held walking key pushes the stick: below the refill threshold, so walking refills stamina; the
+    /// run key pushes it fully.</summary>
+    public const float KeyWalkReach = 0.85f;
+
+    /// <summary>The actions the menus read; every other action is held while a menu is open.</summary>
+    public static readonly ImmutableArray<string> MenuActions = [Pause, Navigate, Confirm, Back, Fullscreen];
 
     /// <summary>The drop actions by slot.</summary>
     public static readonly ImmutableArray<string> Drop = [Drop1, Drop2, Drop3, Drop4];
 
     const float StickDeadZone = 0.15f;
+    const float MenuStickDeadZone = 0.5f;
     const float StickLookPixelsPerSecond = 900f;
 
     public static void Declare(InputActions actions)
     {
-        actions.Declare(Move, "walk (a full push runs)", clampToUnit: true,
+        actions.Declare(Move, "walk (a full push of the stick, or the run key, runs)", clampToUnit: true,
             InputBinding.Of(Key.W, InputBinding.Up), InputBinding.Of(Key.S, InputBinding.Down),
             InputBinding.Of(Key.A, InputBinding.Left), InputBinding.Of(Key.D, InputBinding.Right),
             InputBinding.Of(Key.UpArrow, InputBinding.Up), InputBinding.Of(Key.DownArrow, InputBinding.Down),
@@ -46,8 +57,8 @@ public static class GameActions
         actions.Declare(Look, "look around",
             InputBinding.MouseMotion(), InputBinding.Of(GamepadStick.Right, StickDeadZone, StickLookPixelsPerSecond, perSecond: true));
         actions.Declare(Jump, "jump", InputBinding.Of(Key.Space), InputBinding.Of(GamepadButton.South));
-        actions.Declare(Crouch, "crouch while held", InputBinding.Of(Key.LeftControl));
-        actions.Declare(Run, "run while held", InputBinding.Of(Key.LeftShift));
+        actions.Declare(Crouch, "crouch while held", InputBinding.Of(Key.LeftControl), InputBinding.Of(GamepadButton.East));
+        actions.Declare(Run, "run while held with the walking keys", InputBinding.Of(Key.LeftShift));
         actions.Declare(Interact, "take the aimed item or use the aimed object (hold for long presses)",
             InputBinding.Of(Key.E), InputBinding.Of(GamepadButton.West), InputBinding.Of(MouseButton.Left, whileCaptured: true));
         actions.Declare(Flashlight, "flashlight on / off", InputBinding.Of(Key.F), InputBinding.Of(GamepadButton.North));
@@ -65,6 +76,15 @@ public static class GameActions
             InputBinding.Of(Key.Tab), InputBinding.Of(MouseButton.Right));
         actions.Declare(ReleaseMouse, "release the captured mouse", InputBinding.Of(Key.Escape));
         actions.Declare(Fullscreen, "toggle fullscreen (window)", InputBinding.Of(Key.F11));
+        actions.Declare(Navigate, "menus: move the focus", clampToUnit: true,
+            InputBinding.Of(Key.UpArrow, InputBinding.Up), InputBinding.Of(Key.DownArrow, InputBinding.Down),
+            InputBinding.Of(Key.LeftArrow, InputBinding.Left), InputBinding.Of(Key.RightArrow, InputBinding.Right),
+            InputBinding.Of(GamepadButton.DPadUp, InputBinding.Up), InputBinding.Of(GamepadButton.DPadDown, InputBinding.Down),
+            InputBinding.Of(GamepadButton.DPadLeft, InputBinding.Left), InputBinding.Of(GamepadButton.DPadRight, InputBinding.Right),
+            InputBinding.Of(GamepadStick.Left, MenuStickDeadZone));
+        actions.Declare(Confirm, "menus: choose", InputBinding.Of(Key.Return), InputBinding.Of(GamepadButton.South));
+        actions.Declare(Back, "menus: back", InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.East));
+        actions.SetButtonReach(Move, KeyWalkReach, Run);
         actions.captureToggleAction = CaptureMouse;
         actions.captureReleaseAction = ReleaseMouse;
     }

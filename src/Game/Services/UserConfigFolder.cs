@@ -11,7 +11,9 @@ public static class UserConfigFolder
     {
         get
         {
-            string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            // .NET answers ~/.config for ApplicationData on macOS too; there the platform's place is Application Support.
+            var folder = OperatingSystem.IsMacOS() ? Environment.SpecialFolder.LocalApplicationData : Environment.SpecialFolder.ApplicationData;
+            string root = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify);
             return root.Length == 0 ? null : Path.Combine(root, FolderName);
         }
     }

@@ -138,4 +138,64 @@ public class InputActionTests
         Assert.Throws<ArgumentOutOfRangeException>(() => actions.Rebind("Use", 3, InputBinding.Of(Key.R)));
         Assert.Throws<ArgumentException>(() => actions.Declare("Use", "again"));
     }
+
+    [Theory]
+    [InlineData(new[] { Key.W }, 0f, 0.85f)]
+    [InlineData(new[] { Key.W, Key.D }, 0.601f, 0.601f)]
+    [InlineData(new[] { Key.W, Key.LeftShift }, 0f, 1f)]
+    [InlineData(new[] { Key.LeftShift }, 0f, 0f)]
+    public void Held_buttons_reach_part_of_the_way_unless_the_full_reach_action_is_held(Key[] held, float h, float v)
+    {
+        using var world = WorldWithActions();
+        world.input.actions.Declare("Run", "run", InputBinding.Of(Key.LeftShift));
+        world.input.actions.SetButtonReach("Move", 0.85f, "Run");
+        foreach (var key in held) world.input.SetKey(key, true);
+        world.RunFrames(1);
+        var move = Engine.Input.GetVector("Move");
+        Assert.Equal(h, move.X, 3);
+        Assert.Equal(v, move.Y, 3);
+    }
+
+    [Fact]
+    public void A_disabled_action_ends_its_press_reads_zero_and_starts_again_when_enabled_while_held()
+    {
+        using var world = WorldWithActions();
+        world.input.SetKey(Key.E, true);
+        world.input.SetKey(Key.W, true);
+        world.RunFrames(1);
+        world.input.actions["Use"].enabled = false;
+        world.input.actions["Move"].enabled = false;
+        world.RunFrames(1);
+        Assert.True(Engine.Input.GetButtonUp("Use"));
+        Assert.Equal(Vector2.Zero, Engine.Input.GetVector("Move"));
+        world.RunFrames(1);
+        Assert.False(Engine.Input.GetButton("Use"));
+
+        world.input.actions["Use"].enabled = true;
+        world.RunFrames(1);
+        Assert.True(Engine.Input.GetButtonDown("Use"));
+    }
+
+    [Fact]
+    public void The_last_device_follows_keys_gamepad_captured_mouse_and_touches_but_not_the_free_mouse()
+    {
+        using var world = WorldWithActions();
+        var input = world.input;
+        input.SetKey(Key.W, true);
+        Assert.Equal(InputDevice.Keyboard, input.lastDevice);
+        input.SetMouseButton(0, true);
+        Assert.Equal(InputDevice.Keyboard, input.lastDevice);
+        input.SetMouseButton(0, false);
+        input.TouchDown(0, Vector2.One);
+        Assert.Equal(InputDevice.Touch, input.lastDevice);
+        input.SetGamepadStick(GamepadStick.Left, new Vector2(0.1f, 0));
+        Assert.Equal(InputDevice.Touch, input.lastDevice);
+        input.SetGamepadStick(GamepadStick.Left, new Vector2(0.8f, 0));
+        Assert.Equal(InputDevice.Gamepad, input.lastDevice);
+        input.pointerCaptured = true;
+        input.AddMouseMotion(new Vector2(3, 0));
+        Assert.Equal(InputDevice.Mouse, input.lastDevice);
+        input.TouchDown(ActionDragFinger.FingerId, Vector2.One);
+        Assert.Equal(InputDevice.Mouse, input.lastDevice);
+    }
 }

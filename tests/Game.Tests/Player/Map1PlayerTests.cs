@@ -57,11 +57,17 @@ public class Map1PlayerTests : IDisposable
     }
 
     [Fact]
-    public void Holding_W_for_three_seconds_runs_eighteen_units()
+    public void Holding_W_walks_on_full_stamina_and_W_with_the_run_key_runs_on_stamina()
     {
-        var player = Play(91, "0 key-down W", "3 key-up W");
-        Assert.InRange(WalkedFromStart(player), 17f, 19f);
-        Assert.True(player.GetProperty("isGrounded").GetBoolean());
+        var walked = Play(91, "0 key-down W", "3 key-up W");
+        Assert.InRange(WalkedFromStart(walked), 12.2f, 13.3f);
+        Assert.Equal(100f, walked.GetProperty("stamina").GetSingle());
+        Assert.False(walked.GetProperty("isRunning").GetBoolean());
+        Assert.True(walked.GetProperty("isGrounded").GetBoolean());
+
+        var ran = Play(91, "0 key-down W", "0 key-down LeftShift", "3 key-up W");
+        Assert.InRange(WalkedFromStart(ran), 17f, 19f);
+        Assert.InRange(ran.GetProperty("stamina").GetSingle(), 39f, 42f);
     }
 
     [Fact]
@@ -96,8 +102,8 @@ public class Map1PlayerTests : IDisposable
     [Fact]
     public void Crouching_lowers_the_view_and_walks_at_two_once_stamina_is_gone()
     {
-        var tired = Play(200, "0 key-down LeftControl", "0 key-down W");
-        var later = Play(230, "0 key-down LeftControl", "0 key-down W");
+        var tired = Play(200, "0 key-down LeftControl", "0 key-down W", "0 key-down LeftShift");
+        var later = Play(230, "0 key-down LeftControl", "0 key-down W", "0 key-down LeftShift");
 
         Assert.True(tired.GetProperty("isCrouched").GetBoolean());
         Assert.Equal(1f, tired.GetProperty("viewHeight").GetSingle());

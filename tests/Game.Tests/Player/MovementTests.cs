@@ -18,6 +18,8 @@ public class MovementTests
         float stick, bool shift, bool crouched, float startStamina, float expectedSpeed, float expectedStamina)
     {
         using var f = new PlayerFixture();
+        // The player's data turns the running key off; the movement still honours it where a designer turns it on.
+        f.movement.canRun = true;
         f.Run(3);
         f.movement.stamina = startStamina;
         f.world.input.SetStickAxis(Input.Vertical, stick);
@@ -74,7 +76,8 @@ public class MovementTests
 
         f.RunSeconds(1);
 
-        Assert.True(f.player.transform.position.X > 5.5f, $"x = {f.player.transform.position.X}");
+        // A held W pushes the stick to the walking reach, 0.85 of the way: 4.25 units a second.
+        Assert.True(f.player.transform.position.X > 4f, $"x = {f.player.transform.position.X}");
         Assert.Equal(0f, f.player.transform.position.Z, 0.05f);
     }
 

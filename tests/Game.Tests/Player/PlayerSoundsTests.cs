@@ -229,7 +229,8 @@ public class PlayerSoundsTests
         { null, 0.6f, false, false, StepSurface.Ground.Concrete, false },
         { StepSurface.Ground.Metal, 0.6f, false, false, StepSurface.Ground.Metal, false },
         { StepSurface.Ground.Gravel, 1f, false, false, StepSurface.Ground.Gravel, true },
-        { StepSurface.Ground.Wood, 0.7f, true, false, StepSurface.Ground.Wood, true },
+        // The player's own running key is off: Shift runs only through the walking keys, never on a part-pushed stick.
+        { StepSurface.Ground.Wood, 0.7f, true, false, StepSurface.Ground.Wood, false },
         { StepSurface.Ground.Wood, 0.8f, false, true, StepSurface.Ground.Wood, false },
     };
 

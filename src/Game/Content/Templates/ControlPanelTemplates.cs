@@ -55,9 +55,11 @@ public static class ControlPanelTemplates
     public static readonly Template ControlPanel = new("ControlPanel", root =>
     {
         root.tag = GameTags.InputPanel;
-        root.AddComponent<Canvas>().sortingOrder = 8;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = 8;
         root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
         var panel = root.AddComponent<InputCanvas>();
+        root.AddComponent<TouchControlsFade>().canvas = canvas;
 
         PlayerHudTemplates.AddLookArea(root);
         PlayerHudTemplates.AddJoystick(root);

@@ -44,6 +44,8 @@ public static class PlayerTemplate
         root.AddComponent<PlayerSceneChanger>();
         var movement = root.AddComponent<FirstPersonMovement>();
         root.AddComponent<FallRecovery>();
+        // Running is the stick's full push; the walking keys reach it with the run key (see GameActions).
+        movement.canRun = false;
         var jump = root.AddComponent<Jump>();
         var crouch = root.AddComponent<Crouch>();
 
@@ -69,7 +71,16 @@ public static class PlayerTemplate
         AddInventory(root, view, hands);
         var footsteps = PlayerAudioTemplate.Add(root, groundCheck);
         PlayerBodyTemplate.Add(root, groundCheck, footsteps);
+        DrawOverWorld(hands.gameObject);
     });
+
+    /// <summary>The arms and every in-hand model are drawn after the world, in front of it, so they never sink into walls.</summary>
+    static void DrawOverWorld(GameObject rig)
+    {
+        var renderers = new List<MeshRenderer>();
+        rig.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers) renderer.drawnOverWorld = true;
+    }
 
     public static readonly AudioClip SlotClickClip = Synth.Noise("Slot Click", 0.03f, 0.4f, 0.3f, seed: 7);
 

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Game.Services;
+
+namespace Game.WindowTests;
+
+/// <summary>Keys and mouse through the X server with xdotool, and runs of the game focused before they act.</summary>
+public sealed class XServerInput(VirtualDisplay display)
+{
+    /// <summary>Runs the game, waits for its window, focuses it, lets it settle for a second, then acts.</summary>
+    public GameRun RunFocused(string[] args, Action act) => GameRun.Start(display, args, whileRunning: () =>
+    {
+        Xdotool("search", "--sync", "--name", GameSetup.Title, "windowfocus", "--sync");
+        Thread.Sleep(1000);
+        act();
+    });
+
+    /// <summary>Presses and releases each key in turn, with time for a few frames after each.</summary>
+    public void Keys(params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Xdotool("keydown", key);
+            Thread.Sleep(80);
+            Xdotool("keyup", key);
+            Thread.Sleep(150);
+        }
+    }
+
+    public void Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.display;
+        using var process = Process.Start(start)!;
+        process.StandardOutput.ReadToEnd();
+        string errors = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(30000), "xdotool hung");
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {errors}");
+    }
+
+    public static string Ocr(string png)
+    {
+        var start = new ProcessStartInfo("tesseract") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { png, "stdout", "--psm", "11" }) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        string text = process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return text;
+    }
+}
