@@ -25,9 +25,7 @@ public sealed class DeterminismTests : IDisposable
         var (code, errors) = GameProcess.Run("--headless", "--seed", $"{seed}", "--scene", scene, "--input", script,
             "--frames", $"{Frames}", "--state-hash-out", hashes);
         Assert.True(code == 0, errors);
-        var digests = File.ReadAllLines(hashes);
-        Assert.Equal(Frames, digests.Length);
-        return digests;
+        return File.ReadAllLines(hashes);
     }
 
     [Theory]
@@ -35,16 +33,21 @@ public sealed class DeterminismTests : IDisposable
     public void Two_processes_of_one_seed_and_script_agree_frame_by_frame_and_replay_the_monkey(string scene)
     {
         const int seed = 17;
-        var played = MonkeySoak.PlayRound(seed, scene, Frames, world => world.clock.frameCount == Frames ? "the end of the round" : null);
+        // The round ends at its last frame, or where the monkey quit from the menu (a replay quits there too).
+        var played = MonkeySoak.PlayRound(seed, scene, Frames,
+            world => world.clock.frameCount == Frames || world.application.quitRequested ? "the end of the round" : null);
         Assert.NotNull(played);
         Assert.Equal("the end of the round", played.problem);
-        Assert.Equal(played.stateHash.ToString("x16"), Digests(scene, seed, played.lines, "monkey")[^1]);
+        var replay = Digests(scene, seed, played.lines, "monkey");
+        Assert.Equal(played.frame, replay.Length);
+        Assert.Equal(played.stateHash.ToString("x16"), replay[^1]);
 
         // Staying in the scene and alive, so the scene's own bodies meet for the whole run.
         var stay = played.lines.Where(l => !l.Contains("load-scene") && !l.EndsWith("key-press U")).ToArray();
         var first = Digests(scene, seed, stay, "stay1");
         var second = Digests(scene, seed, stay, "stay2");
-        for (int frame = 0; frame < Frames; frame++)
+        Assert.Equal(first.Length, second.Length);
+        for (int frame = 0; frame < first.Length; frame++)
             Assert.True(first[frame] == second[frame], $"The runs part at frame {frame + 1}.");
     }
 }

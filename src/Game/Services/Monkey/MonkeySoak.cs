@@ -13,18 +13,27 @@ public static class MonkeySoak
 
     /// <summary>Plays one round; the failure, or null when every frame held.</summary>
     /// <param name="alsoCheck">A further rule, as <see cref="MonkeyChecks.Broken"/> states its own.</param>
-    public static MonkeyFailure? PlayRound(int seed, string scene, int frames = FramesPerRound, Func<World, string?>? alsoCheck = null)
+    public static MonkeyFailure? PlayRound(int seed, string scene, int frames = FramesPerRound, Func<World, string?>? alsoCheck = null) =>
+        PlayRound(seed, scene, frames, alsoCheck, out _);
+
+    /// <param name="played">How many frames ran: fewer than asked when the monkey quit the game from its menu.</param>
+    public static MonkeyFailure? PlayRound(int seed, string scene, int frames, Func<World, string?>? alsoCheck, out int played)
     {
         using var world = GameSetup.CreateWorld(seed);
         world.errorPolicy = BehaviourErrorPolicy.Throw;
         var monkey = new MonkeyInput(world, seed);
         world.input.sources.Add(monkey);
         world.input.sources.Add(new ScriptInputSource(monkey.events, name => Engine.UI.UiLocator.CentreOf(world, name)) { actions = new ScriptReach(world) });
+        // As a repeatable run of the game starts: the shell with the default preferences, saving nothing.
+        ShellSetup.Install(world, new Preferences(), preferencesPath: null, showControlsAtStart: false);
         var host = new HeadlessHost(world);
         var checks = new MonkeyChecks();
         world.LoadSceneNow(scene);
-        for (int frame = 1; frame <= frames; frame++)
+        played = 0;
+        // A quit ends the round as it ends the game's own run.
+        for (int frame = 1; frame <= frames && !world.application.quitRequested; frame++)
         {
+            played = frame;
             string? problem;
             try
             {
@@ -50,10 +59,10 @@ public static class MonkeySoak
         long frames = 0;
         do
         {
-            var failure = PlayRound(seed + rounds, scenes[rounds % scenes.Count], framesPerRound);
+            var failure = PlayRound(seed + rounds, scenes[rounds % scenes.Count], framesPerRound, null, out int played);
             rounds++;
-            if (failure is not null) return (rounds, frames + failure.frame, failure);
-            frames += framesPerRound;
+            frames += played;
+            if (failure is not null) return (rounds, frames, failure);
         } while (clock.Elapsed < budget);
         return (rounds, frames, null);
     }
