@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Game.WindowTests;
 
@@ -21,7 +22,7 @@ public sealed class VirtualDisplay : IDisposable
         if (!Tools.Has("Xvfb")) return;
         for (int n = 70; n < 170; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!Free(n)) continue;
             var start = new ProcessStartInfo("Xvfb", $":{n} {options}")
             {
                 RedirectStandardError = true,
@@ -45,10 +46,35 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("Xvfb did not start on any display from :70 to :169.");
     }
 
+    [DllImport("libc.so.6", EntryPoint = "kill")]
+    static extern int SendSignal(int pid, int signal);
+
+    const int Terminate = 15;
+
+    /// <summary>Whether display <paramref name="n"/> is free: no lock, or a stale one whose server is gone (a server
+    /// that was killed leaves its lock and socket behind; both are cleared, as Xvfb itself clears a stale lock).</summary>
+    static bool Free(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public void Dispose()
     {
         if (server is null) return;
-        if (!server.HasExited)
+        // Terminated, not killed, so the server removes its own lock and socket.
+        if (!server.HasExited && (SendSignal(server.Id, Terminate) != 0 || !server.WaitForExit(5000)))
         {
             server.Kill();
             server.WaitForExit(5000);
