@@ -1,20 +1,44 @@
 namespace Game.Bench;
 
-/// <summary>How long each measurement runs: the full run, or a brief one with <c>--quick</c>.</summary>
-internal sealed record BenchOptions(bool quick)
+/// <summary>How long each measurement runs (the full run, or a brief one with <c>--quick</c>), which parts run
+/// (<c>--only NAME,...</c>), and the child mode in which the bench loads one scene in a fresh process.</summary>
+internal sealed record BenchOptions(bool quick, IReadOnlySet<string> parts, string? coldLoadScene)
 {
+    public static readonly string[] PartNames = ["timedemo", "render", "load", "start", "memory"];
+    public const string Usage = "Usage: Game.Bench [--quick] [--only timedemo,render,load,start,memory]";
+
     /// <summary>Frames played before measuring, so the JIT has compiled and tiered up the frame's code and the items rest.</summary>
     public int warmUpFrames => quick ? 900 : 2700;
     public int measuredFrames => quick ? 1800 : 18000;
+    public int renderFrames => quick ? 30 : 150;
+    public int warmLoads => quick ? 3 : 10;
+    public int startRuns => quick ? 2 : 5;
+    public const int MemoryLoads = 200;
+
+    public bool Runs(string part) => parts.Contains(part);
 
     public static BenchOptions Parse(string[] args)
     {
         bool quick = false;
-        foreach (var arg in args)
+        string? coldLoad = null;
+        var parts = new HashSet<string>(PartNames);
+        for (int i = 0; i < args.Length; i++)
         {
-            if (arg == "--quick") quick = true;
-            else throw new ArgumentException($"Unknown option '{arg}'. Usage: Game.Bench [--quick]");
+            switch (args[i])
+            {
+                case "--quick": quick = true; break;
+                case "--only" when i + 1 < args.Length:
+                    parts.Clear();
+                    foreach (var name in args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    {
+                        if (!PartNames.Contains(name)) throw new ArgumentException($"Unknown part '{name}'. {Usage}");
+                        parts.Add(name);
+                    }
+                    break;
+                case SceneLoadMeasurement.ChildOption when i + 1 < args.Length: coldLoad = args[++i]; break;
+                default: throw new ArgumentException($"Unknown option '{args[i]}'. {Usage}");
+            }
         }
-        return new BenchOptions(quick);
+        return new BenchOptions(quick, parts, coldLoad);
     }
 }

@@ -23,13 +23,15 @@ internal sealed class FrameSeries
 
     public double medianMs => Percentile(milliseconds, 0.5);
     public double p99Ms => Percentile(milliseconds, 0.99);
-    public double bytesPerFrame
+    public double bytesPerFrame => count == 0 ? 0 : totalBytes / (double)count;
+
+    public long totalBytes
     {
         get
         {
             long total = 0;
             for (int i = 0; i < count; i++) total += bytes[i];
-            return count == 0 ? 0 : total / (double)count;
+            return total;
         }
     }
 

@@ -1,16 +1,20 @@
+using System.Globalization;
+
 namespace Game.Bench;
 
-/// <summary>The game's frame against its physics floor: the crowded "Test Range" timedemo, and a bare Jitter2 world with
-/// the same bodies replaying the same steps and ray casts; the ratio is what the engine costs on top of the physics.</summary>
+/// <summary>The game's frame against its physics floor, per timedemo: the scene played headless, and a bare Jitter2 world
+/// with the same bodies replaying the same steps and ray casts; the ratio is what the engine costs on top of the physics.</summary>
 internal static class PhysicsFloorMeasurement
 {
     /// <summary>The most a frame may cost over the bare simulation.</summary>
     public const double Goal = 1.3;
+    /// <summary>The most a frame of "Level 1" with both enemies chasing may cost.</summary>
+    public const double ChaseGoalMs = 0.25;
     const int ChunkFrames = 300;
 
-    public static void Run(BenchOptions options, ResultTable table)
+    public static void Run(TimedemoCase demoCase, BenchOptions options, ResultTable table)
     {
-        using var demo = new CrowdTimedemo(options);
+        using var demo = new SceneTimedemo(demoCase, options);
         var warmUp = demo.CopySimulation();
         var bare = demo.CopySimulation();
         var bareFrames = new FrameSeries(options.measuredFrames);
@@ -23,15 +27,34 @@ internal static class PhysicsFloorMeasurement
         }
 
         int frames = demo.frames.count;
-        string load = $"{CrowdedTestRange.ItemCount} items, {bare.bodyCount} bodies, {frames} frames, "
-            + $"{demo.physics.totalSteps / (double)frames:0.00} steps and {demo.physics.totalRays / (double)frames:0.00} rays a frame";
-        table.AddFrames("Test Range + items: game frame", demo.frames, load);
-        foreach (var (phase, median, p99) in demo.stats.PhaseFigures())
-            table.AddMs($"  phase {phase}", median, p99);
-        table.AddFrames("bare Jitter2: same bodies, steps, rays", bareFrames);
+        string ended = demo.world.scenes.activeScene.name;
+        string load = $"{bare.bodyCount} bodies, {frames} frames, "
+            + $"{demo.physics.totalSteps / (double)frames:0.00} steps and {demo.physics.totalRays / (double)frames:0.00} rays a frame"
+            + (ended == demoCase.scene ? "" : $", ended in \"{ended}\"")
+            + (demo.reloads > 0 ? $", moved on and loaded again {demo.reloads} times" : "");
+        if (demoCase.probe is not null)
+            load += $", {demoCase.probeMeaning} in {100.0 * demo.probeHeld / frames:0} % of frames";
+        table.AddFrames($"{demoCase.label}: game frame", demo.frames, load);
+        if (demoCase.showPhases)
+            foreach (var (phase, median, p99) in demo.stats.PhaseFigures())
+                table.AddMs($"  phase {phase}", median, p99);
+        table.AddFrames("  bare Jitter2: same bodies, steps, rays", bareFrames);
         double ratio = demo.frames.medianMs / bareFrames.medianMs;
-        table.AddRatio("game / bare Jitter2", ratio, demo.frames.p99Ms / bareFrames.p99Ms,
-            options.quick ? $"quick run, reads high: the goal of {Goal:0.0} x is held by the full run"
-            : ratio <= Goal ? $"within the goal of {Goal:0.0} x" : $"OVER the goal of {Goal:0.0} x");
+        table.AddRatio("  game / bare Jitter2", ratio, demo.frames.p99Ms / bareFrames.p99Ms, Verdict(demoCase, demo.frames, ratio, options));
+    }
+
+    static string Verdict(TimedemoCase demoCase, FrameSeries game, double ratio, BenchOptions options)
+    {
+        var notes = new List<string>();
+        if (options.quick) notes.Add("quick run, reads high");
+        notes.Add(ratio <= Goal ? $"within {Goal:0.0} x" : $"OVER {Goal:0.0} x");
+        if (demoCase.probe is not null)
+        {
+            notes.Add(game.medianMs < ChaseGoalMs
+                ? string.Create(CultureInfo.InvariantCulture, $"median under {ChaseGoalMs} ms")
+                : string.Create(CultureInfo.InvariantCulture, $"median OVER {ChaseGoalMs} ms"));
+            notes.Add(game.totalBytes == 0 ? "allocates nothing" : $"ALLOCATES {game.totalBytes} bytes in {game.count} frames");
+        }
+        return string.Join("; ", notes);
     }
 }

@@ -13,8 +13,19 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        if (options.coldLoadScene is { } scene) return SceneLoadMeasurement.RunChild(scene);
+
         var table = new ResultTable();
-        PhysicsFloorMeasurement.Run(options, table);
+        if (options.Runs("timedemo"))
+            foreach (var demo in TimedemoCase.All)
+            {
+                Console.Error.WriteLine($"timedemo {demo.label}");
+                PhysicsFloorMeasurement.Run(demo, options, table);
+            }
+        if (options.Runs("render")) { Console.Error.WriteLine("render"); RenderFloorMeasurement.Run(options, table); }
+        if (options.Runs("load")) { Console.Error.WriteLine("scene loads"); SceneLoadMeasurement.Run(options, table); }
+        if (options.Runs("start")) { Console.Error.WriteLine("process starts"); StartupMeasurement.Run(options, table); }
+        if (options.Runs("memory")) { Console.Error.WriteLine("memory"); MemoryMeasurement.Run(options, table); }
         table.Print(Console.Out);
         return 0;
     }

@@ -16,6 +16,10 @@ internal sealed class ResultTable
     public void AddMs(string measurement, double medianMs, double p99Ms, string note = "") =>
         rows.Add((measurement, Ms(medianMs), Ms(p99Ms), "", note));
 
+    public void AddText(string measurement, string note) => rows.Add((measurement, "", "", "", note));
+
+    public void AddValue(string measurement, string median, string note = "") => rows.Add((measurement, median, "", "", note));
+
     public void Print(TextWriter output)
     {
         var header = ("measurement", "median", "p99", "bytes/frame", "");
@@ -30,6 +34,6 @@ internal sealed class ResultTable
         foreach (var r in rows) Line(r.measurement, r.median, r.p99, r.bytes, r.note);
     }
 
-    static string Ms(double ms) => ms.ToString("0.000", CultureInfo.InvariantCulture) + " ms";
+    static string Ms(double ms) => double.IsNaN(ms) ? "" : ms.ToString("0.000", CultureInfo.InvariantCulture) + " ms";
     static string Times(double ratio) => ratio.ToString("0.00", CultureInfo.InvariantCulture) + " x";
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Game.WindowTests;
 
@@ -22,7 +21,7 @@ public sealed class VirtualDisplay : IDisposable
         if (!Tools.Has("Xvfb")) return;
         for (int n = 70; n < 170; n++)
         {
-            if (!Free(n)) continue;
+            if (IsTaken(n)) continue;
             var start = new ProcessStartInfo("Xvfb", $":{n} {options}")
             {
                 RedirectStandardError = true,
@@ -46,35 +45,37 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("Xvfb did not start on any display from :70 to :169.");
     }
 
-    [DllImport("libc.so.6", EntryPoint = "kill")]
-    static extern int SendSignal(int pid, int signal);
-
-    const int Terminate = 15;
-
-    /// <summary>Whether display <paramref name="n"/> is free: no lock, or a stale one whose server is gone (a server
-    /// that was killed leaves its lock and socket behind; both are cleared, as Xvfb itself clears a stale lock).</summary>
-    static bool Free(int n)
+    /// <summary>A display is taken while its lock names a live server; a stale lock is cleared by the next Xvfb, and a
+    /// stale socket here, so the wait below sees the new server's own.</summary>
+    static bool IsTaken(int n)
     {
-        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
-        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
         try
         {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}")) return false;
-            File.Delete(lockFile);
-            File.Delete(socket);
-            return true;
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}")) return true;
+            File.Delete($"/tmp/.X11-unix/X{n}");
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return true;
         }
+    }
+
+    static bool Terminate(int pid)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", $"-TERM {pid}") { RedirectStandardError = true });
+        if (kill is null) return false;
+        kill.WaitForExit(5000);
+        return kill.HasExited && kill.ExitCode == 0;
     }
 
     public void Dispose()
     {
         if (server is null) return;
-        // Terminated, not killed, so the server removes its own lock and socket.
-        if (!server.HasExited && (SendSignal(server.Id, Terminate) != 0 || !server.WaitForExit(5000)))
+        // Killed outright, Xvfb leaves its lock and socket behind and later runs find the display taken.
+        if (!server.HasExited && (!Terminate(server.Id) || !server.WaitForExit(5000)))
         {
             server.Kill();
             server.WaitForExit(5000);

@@ -37,5 +37,3 @@ public sealed class AnimationClip
 
     public override string ToString() => $"AnimationClip '{name}'";
 }
-
-internal readonly record struct AnimationChannel(string part, bool isRotation, Func<float, Vector3> value);

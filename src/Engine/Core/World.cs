@@ -66,11 +66,3 @@ public sealed partial class World : IDisposable
         if (ReferenceEquals(current, this)) current = null;
     }
 }
-
-public enum BehaviourErrorPolicy { Throw, LogAndContinue }
-
-/// <summary>Draws one frame of a world; implemented by the window host.</summary>
-public interface IFrameRenderer
-{
-    void Render(World world);
-}

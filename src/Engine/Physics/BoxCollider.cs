@@ -16,7 +16,7 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        var full = Vector3.Max(sizeValue * scale, new Vector3(PhysicsWorld.MinimumExtent));
+        var full = Vector3.Max(sizeValue * scale, new Vector3(PhysicsWorld.MinimumExtent)) + new Vector3(2 * contactOffset);
         return new BoxShape(full.X, full.Y, full.Z);
     }
 }

@@ -26,6 +26,7 @@ public sealed class CapsuleCollider : Collider
     {
         float r = MathF.Max(radiusValue * MathF.Max(scale.X, scale.Z), PhysicsWorld.MinimumExtent);
         float length = MathF.Max(heightValue * scale.Y - 2 * r, 0f);
+        r += contactOffset;
         return new CapsuleShape(r, length);
     }
 }

@@ -9,6 +9,7 @@ public abstract class Collider : Behaviour
 {
     Vector3 centerValue;
     bool trigger;
+    float contactOffsetValue;
 
     internal int shapeVersion;
     internal int syncedVersion = -1;
@@ -38,6 +39,14 @@ public abstract class Collider : Behaviour
     {
         get => trigger;
         set { if (trigger != value) { trigger = value; ShapeChanged(); } }
+    }
+
+    /// <summary>How far the simulated shape reaches beyond its given size. Resting contacts settle
+    /// <see cref="Physics.RestingContactDepth"/> deep, so that much keeps the given surface on top of what it rests on.</summary>
+    public float contactOffset
+    {
+        get => contactOffsetValue;
+        set { if (contactOffsetValue != value) { contactOffsetValue = value; ShapeChanged(); } }
     }
 
     /// <summary>The rigidbody this collider moves with, or null for static geometry.</summary>

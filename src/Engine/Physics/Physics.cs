@@ -6,6 +6,8 @@ namespace Engine.Physics;
 public static class Physics
 {
     public const int DefaultRaycastLayers = Layers.DefaultRaycastLayers;
+    /// <summary>How deep a resting contact settles into what it rests on (the simulation corrects no shallower overlap).</summary>
+    public const float RestingContactDepth = Jitter2.Dynamics.ContactData.Contact.AllowedPenetration;
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers) =>

@@ -17,6 +17,6 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return new SphereShape(MathF.Max(radiusValue * largest, PhysicsWorld.MinimumExtent));
+        return new SphereShape(MathF.Max(radiusValue * largest, PhysicsWorld.MinimumExtent) + contactOffset);
     }
 }

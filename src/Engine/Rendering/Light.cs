@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-public enum LightType { Directional, Point, Spot }
-
 /// <summary>A light: directional along its forward axis, a point light with a range, or a spot light with a cone.</summary>
 public sealed class Light : Behaviour
 {

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-public enum ProceduralTexture { None, Checker, Noise, Stripes, Grid }
-
 /// <summary>A surface: base colour, emitted colour (lit without light), and an optional procedural texture.
 /// Materials are shared by reference so the renderer can batch by them, and immutable, so content shared by every world
 /// cannot be changed by one.</summary>

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane }
-
 /// <summary>A primitive mesh centred on its object: a box of <see cref="size"/>, a sphere or capsule of that diameter and
 /// height, a cylinder, or a plane of size x by z facing up. Meshes are shared by reference so the renderer can batch them.</summary>
 public sealed class Mesh

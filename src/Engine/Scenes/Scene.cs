@@ -6,5 +6,3 @@ public readonly record struct Scene(string name, int buildIndex)
     public static readonly Scene None = new("", -1);
     public bool isValid => buildIndex >= 0;
 }
-
-public enum LoadSceneMode { Single, Additive }

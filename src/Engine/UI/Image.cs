@@ -1,7 +1,5 @@
 namespace Engine.UI;
 
-public enum FillMethod { Horizontal, Vertical, Radial360 }
-
 /// <summary>A UI picture: a sprite (or a plain rectangle without one) tinted by its colour, optionally only partly filled.</summary>
 public sealed class Image : Graphic
 {

@@ -1,7 +1,5 @@
 namespace Engine.UI;
 
-public enum TextAlignment { Left, Center, Right }
-
 /// <summary>A UI label. Its text is only rebuilt by the renderer when <see cref="version"/> changes.</summary>
 public sealed class Text : Graphic
 {

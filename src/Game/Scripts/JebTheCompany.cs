@@ -124,7 +124,8 @@ public sealed class JebTheCompany : Behaviour
             var d = holePosition - item.transform.position;
             float length = d.Length();
             d = length > 0.00001f ? d / length : Vector3.Zero;
-            item.transform.position += d * step;
+            // A long frame's step would carry the item past the hole and out of the volume before it is paid for.
+            item.transform.position += d * MathF.Min(step, length);
             item.transform.localScale *= ShrinkPerFrame;
         }
     }

@@ -3,26 +3,39 @@ using Engine.Rendering;
 
 namespace Game;
 
-/// <summary>Scene binding of a kill camera to an enemy's reach volume: when the enemy reaches the player (and the player's
-/// health is low enough for the blow to end them) the camera starts from the player's eyes and takes over the view; when
-/// the player gets away alive it hands the view back.</summary>
+/// <summary>Scene binding of a kill camera to an enemy's reach volume: while the player is within reach, the camera
+/// takes over the view from the player's eyes on the frame the enemy's killing blow begins. Walking into an enemy that
+/// does not kill leaves the view alone.</summary>
 public sealed class KillCameraSwitch : Behaviour
 {
     public KillCameraFollow killCamera = null!;
-    /// <summary>The camera takes over only at this health or below.</summary>
-    public int lethalHealth = int.MaxValue;
+    /// <summary>Whether the enemy's blow that ends the player has begun.</summary>
+    internal Func<bool> isKilling = null!;
+    /// <summary>Lights the enemy's face for the last moment; off until then, so it gives nothing away in the dark.</summary>
+    internal Light? killLight;
+    bool playerInReach;
+    Camera? camera;
 
     public void EnemyReached()
     {
-        var manager = GameManager.Instance;
-        if (manager is null || manager.health > lethalHealth) return;
+        playerInReach = true;
+        TakeOverOnKill();
+    }
+
+    public void EnemyLeft() => playerInReach = false;
+
+    protected override void Update()
+    {
+        if (playerInReach) TakeOverOnKill();
+    }
+
+    void TakeOverOnKill()
+    {
+        camera ??= killCamera.GetComponent<Camera>()!;
+        if (camera.enabled || !isKilling()) return;
         if (GameObject.FindWithTag(Tags.MainCamera) is { } view)
             killCamera.transform.SetPositionAndRotation(view.transform.position, view.transform.rotation);
         killCamera.TurnOnCamera();
-    }
-
-    public void EnemyLeft()
-    {
-        if (GameManager.Instance is { health: > 0 }) killCamera.GetComponent<Camera>()!.enabled = false;
+        if (killLight is not null) killLight.enabled = true;
     }
 }

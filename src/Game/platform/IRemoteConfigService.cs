@@ -21,6 +21,3 @@ public interface IRemoteConfigService
     /// <summary>The application configuration of the last applied fetch.</summary>
     RemoteSettings appConfig { get; }
 }
-
-/// <summary>What a completed fetch carries: where the settings came from and the answer's status code.</summary>
-public sealed record ConfigResponse(string address, int statusCode);

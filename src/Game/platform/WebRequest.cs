@@ -1,7 +1,5 @@
 namespace Game;
 
-public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolError, DataProcessingError }
-
 /// <summary>One GET request. Its result is written on the main thread, in a frame; disposing it releases it and
 /// cancels it if it is still running.</summary>
 public sealed class WebRequest : IDisposable

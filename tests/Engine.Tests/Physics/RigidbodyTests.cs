@@ -106,6 +106,26 @@ public class RigidbodyTests
         Assert.Equal(2f, Top(), 1);
     }
 
+    [Theory]
+    [InlineData(0f, -Engine.Physics.Physics.RestingContactDepth, -0.002f)]
+    [InlineData(Engine.Physics.Physics.RestingContactDepth, 0f, Engine.Physics.Physics.RestingContactDepth)]
+    public void A_resting_capsule_sinks_into_the_ground_unless_its_contact_offset_makes_up_for_the_contact_depth(float offset, float lowest, float highest)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var player = new GameObject(scene.world, "Player");
+        player.AddComponent<Rigidbody>().freezeRotation = true;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.4f;
+        capsule.height = 2f;
+        capsule.center = new Vector3(0, 1, 0);
+        capsule.contactOffset = offset;
+
+        scene.RunSeconds(5);
+
+        Assert.InRange(player.transform.position.Y, lowest, highest);
+    }
+
     [Fact]
     public void A_sleeping_body_wakes_when_its_velocity_is_set()
     {

@@ -68,6 +68,23 @@ public class SellingCounterTests
         Assert.Equal(30, Assert.Single(f.payments).amount);
     }
 
+    [Theory]
+    [InlineData(1 / 30.0)]
+    [InlineData(1 / 12.0)]
+    [InlineData(1 / 8.0)]
+    public void At_a_low_frame_rate_the_drawn_items_stay_in_the_hole_and_are_paid_for(double frame)
+    {
+        // A frame's suction step passing the hole would carry the item out of the volume, and the sale with it.
+        using var f = new CounterFixture();
+        f.PutOnCounter(30, -0.4f);
+        f.PutOnCounter(45, 0.2f);
+        f.Run(10);
+        f.bell.Interact();
+        double rung = f.now;
+        while (f.now < rung + 7.5) f.world.RunFrame(frame);
+        Assert.Equal(75, Assert.Single(f.payments).amount);
+    }
+
     [Fact]
     public void Items_gone_from_the_volume_before_the_sum_are_not_paid_and_an_empty_suction_pays_0_without_a_paycheck()
     {

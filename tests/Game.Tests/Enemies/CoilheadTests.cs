@@ -39,6 +39,24 @@ public class CoilheadTests
     }
 
     [Theory]
+    [InlineData(4f)]
+    [InlineData(9f)]
+    [InlineData(15f)]
+    public void A_look_from_across_a_room_wakes_it_once_the_real_player_has_settled_on_the_floor(float distance)
+    {
+        // Ray toward the player's feet: a capsule sunk into the floor would leave the floor in front of them.
+        using var f = new EnemyFixture(EnemyTemplates.Coilhead, realPlayer: true, playerStart: new Vector3(0.3f, 0, distance));
+        var look = f.player.GetComponentInChildren<FirstPersonLook>()!;
+        f.RunSeconds(4);
+        Assert.Equal(State.Waiting, Ai(f).currentState);
+        Assert.InRange(f.player.transform.position.Y, 0f, 0.01f);
+
+        look.Face(180, 0);
+        f.Run(1);
+        Assert.Equal(State.Stopped, Ai(f).currentState);
+    }
+
+    [Theory]
     [InlineData(120, false, "Stopped")]
     [InlineData(121, false, "Attack")]
     [InlineData(30, true, "Attack")]
@@ -130,7 +148,7 @@ public class CoilheadTests
         // The player stands south of a wall with a gap at its east end; the enemy waits north of it.
         using var f = new EnemyFixture(EnemyTemplates.Coilhead, realPlayer: true, playerStart: new Vector3(0, 0, -5),
             geometry: level => EnemyFixture.Wall(level, new Vector3(-2, 1.5f, -2.5f), new Vector3(12, 3, 0.3f)));
-        var camera = EnemyTemplates.AddKillCamera(f.world, f.enemy, lethalHealth: int.MaxValue).GetComponent<Engine.Rendering.Camera>()!;
+        var camera = EnemyTemplates.AddKillCamera(f.world, f.enemy).GetComponent<Engine.Rendering.Camera>()!;
         var look = f.player.GetComponentInChildren<FirstPersonLook>()!;
         var ai = Ai(f);
         f.enemy.transform.position = new Vector3(0, 0, 1);

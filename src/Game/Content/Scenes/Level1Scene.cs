@@ -75,9 +75,9 @@ public static class Level1Scene
     static void Enemies(World world)
     {
         var coilhead = world.Instantiate(EnemyTemplates.Coilhead, new Vector3(0, 0, 27f), MathUtil.AngleAxis(180, Vector3.UnitY));
-        EnemyTemplates.AddKillCamera(world, coilhead, lethalHealth: int.MaxValue);
+        EnemyTemplates.AddKillCamera(world, coilhead);
         var buba = world.Instantiate(EnemyTemplates.Buba, new Vector3(7f, 0, 12f), MathUtil.AngleAxis(-90, Vector3.UnitY));
-        EnemyTemplates.AddKillCamera(world, buba, lethalHealth: 1);
+        EnemyTemplates.AddKillCamera(world, buba);
     }
 
     public static readonly Template Spawner = new("ItemSpawner", root =>

@@ -21,9 +21,10 @@ public static class EnemyTemplates
     public const string KillCameraPointName = "KillCameraPoint";
     public const float CoilheadPivotHeight = 0.5f;
     public const float BubaPivotHeight = 0.9f;
-    /// <summary>The reach volume's radius: the player's capsule touches it just before the pivots come within the kill distance.</summary>
-    const float CoilheadReachRadius = 0.47f;
-    const float BubaReachRadius = 1.3f;
+    /// <summary>The reach volume's radius: the player's capsule touches it a little before the pivots come within the kill
+    /// or strike distance.</summary>
+    const float CoilheadReachRadius = 0.6f;
+    const float BubaReachRadius = 1.5f;
 
     static readonly Material Porcelain = new("Coilhead Porcelain", new Vector4(0.86f, 0.84f, 0.78f, 1)) { texture = ProceduralTexture.Noise, textureScale = 3f };
     static readonly Material Mannequin = new("Coilhead Mannequin", new Vector4(0.55f, 0.47f, 0.42f, 1)) { texture = ProceduralTexture.Noise, textureScale = 2f };
@@ -87,9 +88,10 @@ public static class EnemyTemplates
         ReachVolume(root, BubaReachRadius);
     });
 
-    /// <summary>A kill camera gliding toward <paramref name="enemy"/>'s face; the enemy's reach volume switches it on
-    /// (for <paramref name="lethalHealth"/> and below) and off again when the player gets away alive.</summary>
-    public static GameObject AddKillCamera(World world, GameObject enemy, int lethalHealth)
+    /// <summary>A kill camera gliding toward <paramref name="enemy"/>'s face; while the player is within the enemy's reach
+    /// volume it takes over the view when the enemy's killing blow begins: Coilhead's kill, or the strike of Buba's that
+    /// takes the last point of health.</summary>
+    public static GameObject AddKillCamera(World world, GameObject enemy)
     {
         var point = enemy.transform.FindInDescendants(KillCameraPointName) ?? throw new InvalidOperationException($"'{enemy.name}' has no {KillCameraPointName}.");
         var cameraObject = new GameObject(world, enemy.name + "KillCamera");
@@ -104,11 +106,29 @@ public static class EnemyTemplates
         var volume = enemy.transform.FindInDescendants("Reach")!.gameObject;
         var bind = volume.AddComponent<KillCameraSwitch>();
         bind.killCamera = follow;
-        bind.lethalHealth = lethalHealth;
+        bind.isKilling = KillOf(enemy);
+        var light = cameraObject.AddComponent<Light>();
+        light.type = LightType.Spot;
+        light.color = new Vector3(1f, 0.85f, 0.75f);
+        light.intensity = 1.4f;
+        light.range = 8f;
+        light.spotAngle = 70f;
+        light.enabled = false;
+        bind.killLight = light;
         var trigger = volume.GetComponent<TriggerEvent>()!;
         trigger.OnTriggerEnterEvent.AddListener(bind.EnemyReached);
         trigger.OnTriggerExitEvent.AddListener(bind.EnemyLeft);
         return cameraObject;
+    }
+
+    /// <summary>Coilhead's source takes its kill clip only when it kills; Buba's lethal strike leaves no health.</summary>
+    static Func<bool> KillOf(GameObject enemy)
+    {
+        if (enemy.GetComponent<CoilheadAI>() is { } coilhead)
+            return () => coilhead.killClip is { } kill && ReferenceEquals(coilhead.audioSource.clip, kill);
+        if (enemy.GetComponent<BubaAI>() is { } buba)
+            return () => buba.isAttacking && GameManager.Instance is { health: <= 0 };
+        throw new InvalidOperationException($"'{enemy.name}' is no enemy with a kill camera.");
     }
 
     static AudioSource Voice(GameObject root, AudioClip clip)
@@ -143,7 +163,8 @@ public static class EnemyTemplates
         Piece(torso, PrimitiveShape.Box, new Vector3(0.4f, 0.2f, 0.24f), new Vector3(0, 0.06f, 0), Mannequin);
         Piece(torso, PrimitiveShape.Cylinder, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0, 0.3f, 0), Spring);
         Piece(torso, PrimitiveShape.Box, new Vector3(0.5f, 0.42f, 0.27f), new Vector3(0, 0.56f, 0), Mannequin);
-        Piece(torso, PrimitiveShape.Box, new Vector3(0.2f, 0.18f, 0.02f), new Vector3(0.08f, 0.5f, 0.14f), Blood, new Vector3(0, 0, 20));
+        foreach (var (x, length, tilt) in new[] { (0.12f, 0.34f, 8f), (0.05f, 0.22f, -5f), (-0.1f, 0.28f, 12f), (0.17f, 0.16f, -10f) })
+            Piece(torso, PrimitiveShape.Box, new Vector3(0.035f, length, 0.02f), new Vector3(x, 0.74f - length / 2, 0.14f), Blood, new Vector3(0, 0, tilt));
         foreach (float side in new[] { -1f, 1f })
         {
             var shoulder = Joint(torso, side < 0 ? "ShoulderL" : "ShoulderR", new Vector3(0.3f * side, 0.72f, 0), new Vector3(-12, 0, -6 * side));
@@ -153,16 +174,19 @@ public static class EnemyTemplates
         }
 
         var coilJoints = new[] { Joint(torso, "CoilLow", new Vector3(0, 0.78f, 0)), Joint(torso, "CoilMid", new Vector3(0, 0.78f, 0)), Joint(torso, "CoilHigh", new Vector3(0, 0.78f, 0)) };
-        const int Turns = 5, PerTurn = 9;
+        // Wire pieces that overlap along the helix read as one spring, not a string of beads.
+        const int Turns = 6, PerTurn = 16;
+        const float CoilLength = 0.5f, CoilRadius = 0.08f;
         for (int i = 0; i < Turns * PerTurn; i++)
         {
             float angle = 2 * MathF.PI * i / PerTurn;
-            float height = 0.6f * i / (Turns * PerTurn);
+            float height = CoilLength * i / (Turns * PerTurn);
             var joint = coilJoints[Math.Min(2, 3 * i / (Turns * PerTurn))];
-            Piece(joint, PrimitiveShape.Sphere, new Vector3(0.05f), new Vector3(0.09f * MathF.Cos(angle), height, 0.09f * MathF.Sin(angle)), Spring);
+            Piece(joint, PrimitiveShape.Box, new Vector3(0.036f, 0.028f, 0.028f), new Vector3(CoilRadius * MathF.Cos(angle), height, CoilRadius * MathF.Sin(angle)),
+                Spring, new Vector3(0, -angle * 180 / MathF.PI + 90, 8));
         }
 
-        var head = Joint(torso, "Head", new Vector3(0, 1.58f, 0), new Vector3(-6, 0, 16));
+        var head = Joint(torso, "Head", new Vector3(0, 0.78f + CoilLength + 0.2f, 0), new Vector3(-6, 0, 16));
         Piece(head, PrimitiveShape.Sphere, new Vector3(0.4f, 0.46f, 0.4f), Vector3.Zero, Porcelain);
         foreach (float side in new[] { -1f, 1f })
         {

@@ -40,6 +40,8 @@ public static class PlayerTemplate
         capsule.radius = CapsuleRadius;
         capsule.height = CapsuleHeight;
         capsule.center = new Vector3(0, CapsuleHeight / 2, 0);
+        // The feet rest on the floor top, so a ray aimed at the player's position meets the player before the floor.
+        capsule.contactOffset = Physics.RestingContactDepth;
 
         root.AddComponent<PlayerSceneChanger>();
         var movement = root.AddComponent<FirstPersonMovement>();

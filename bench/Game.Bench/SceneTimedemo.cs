@@ -6,28 +6,48 @@ using Game.Services;
 
 namespace Game.Bench;
 
-/// <summary>The timedemo in the crowded "Test Range", headless and as fast as it goes: after a warm-up, frames are played
-/// in chunks, each frame's cost recorded with what it asked of the physics, so a bare simulation can replay every chunk
-/// right after it under the same load of the machine.</summary>
-internal sealed class CrowdTimedemo : IDisposable
+/// <summary>A timedemo of one scene, headless and as fast as it goes: after a warm-up, frames are played in chunks, each
+/// frame's cost recorded with what it asked of the physics, so a bare simulation can replay every chunk right after it
+/// under the same load of the machine.</summary>
+internal sealed class SceneTimedemo : IDisposable
 {
-    readonly World world;
+    public readonly World world;
     readonly HeadlessHost host;
+    readonly Func<World, bool>? probe;
+    readonly string scene;
+    readonly bool holdScene;
 
     public readonly FrameSeries frames;
     public readonly PhysicsRecording physics;
     public readonly RunStats stats;
 
-    public CrowdTimedemo(BenchOptions options)
+    /// <summary>Measured frames after which the probe held (for instance: both enemies chasing).</summary>
+    public int probeHeld { get; private set; }
+
+    /// <summary>Measured frames after which the scene had moved on and was loaded again.</summary>
+    public int reloads { get; private set; }
+
+    public SceneTimedemo(TimedemoCase demo, BenchOptions options)
     {
+        probe = demo.probe;
+        scene = demo.scene;
+        holdScene = demo.holdScene;
         world = GameSetup.CreateWorld(seed: 0);
-        CrowdedTestRange.Register(world);
+        demo.register?.Invoke(world);
         host = new HeadlessHost(world);
         double seconds = (options.warmUpFrames + options.measuredFrames + 30) / (double)world.application.effectiveFrameRate;
-        var script = new ScriptInputSource(TimedemoScript.For(seconds), name => Engine.UI.UiLocator.CentreOf(world, name));
+        var script = new ScriptInputSource(demo.script(seconds), name => Engine.UI.UiLocator.CentreOf(world, name))
+        {
+            actions = new ScriptReach(world),
+        };
         world.input.sources.Add(script);
-        world.LoadSceneNow(CrowdedTestRange.Name);
-        for (int i = 0; i < options.warmUpFrames; i++) host.RunOneFrame();
+        world.LoadSceneNow(demo.scene);
+        for (int i = 0; i < options.warmUpFrames; i++)
+        {
+            host.RunOneFrame();
+            HoldScene();
+        }
+        reloads = 0;
 
         frames = new FrameSeries(options.measuredFrames);
         physics = new PhysicsRecording(options.measuredFrames);
@@ -51,8 +71,17 @@ internal sealed class CrowdTimedemo : IDisposable
             double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             frames.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before);
             physics.EndFrame();
+            if (probe is not null && probe(world)) probeHeld++;
+            HoldScene();
         }
         world.physics.watcher = null;
+    }
+
+    void HoldScene()
+    {
+        if (!holdScene || world.scenes.activeScene.name == scene) return;
+        world.LoadSceneNow(scene);
+        reloads++;
     }
 
     static int LayerOf(Jitter2.Dynamics.RigidBody body) => body.Tag switch

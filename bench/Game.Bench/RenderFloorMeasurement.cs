@@ -1,0 +1,83 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Raylib;
+using Game.Services;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Game.Bench;
+
+/// <summary>The game's render time against its render floor, per playable scene, in one window: the scene played with its
+/// timedemo script and drawn by the game's renderer, in chunks alternating with bare Raylib-cs frames drawing what the game
+/// drew once it had warmed up.</summary>
+internal static class RenderFloorMeasurement
+{
+    const int Width = 1280, Height = 720;
+    const int ChunkFrames = 10;
+
+    public static void Run(BenchOptions options, ResultTable table)
+    {
+        if (X11Display.Problem() is { } problem)
+        {
+            table.AddText("render", $"skipped: no display ({problem})");
+            return;
+        }
+        SetTraceLogLevel(TraceLogLevel.Error);
+        InitWindow(Width, Height, "Salvage Night bench");
+        if (!IsWindowReady())
+        {
+            table.AddText("render", "skipped: the window could not be opened");
+            return;
+        }
+        SetTargetFPS(0);
+        try
+        {
+            foreach (var demo in TimedemoCase.All)
+                if (!demo.holdScene) Measure(demo, options, table);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    static void Measure(TimedemoCase demo, BenchOptions options, ResultTable table)
+    {
+        using var world = GameSetup.CreateWorld(seed: 0);
+        demo.register?.Invoke(world);
+        using var renderer = new SceneRenderer(world.log);
+        world.renderer = renderer;
+        int frames = options.renderFrames;
+        double seconds = (frames * 2 + 30) / (double)world.application.effectiveFrameRate;
+        world.input.sources.Add(new ScriptInputSource(demo.script(seconds), name => Engine.UI.UiLocator.CentreOf(world, name)) { actions = new ScriptReach(world) });
+        var host = new HeadlessHost(world);
+        world.LoadSceneNow(demo.scene);
+        host.Run(frames / 2);
+
+        // Game and bare frames alternate in short chunks (the rasteriser works behind the calls, so a frame pays for some of
+        // the one before it), so both sides are measured under the same load of a shared machine.
+        var snapshot = RenderSnapshot.Of(world, GetRenderHeight());
+        var game = new FrameSeries(frames);
+        var bare = new FrameSeries(frames);
+        using (var floor = new BareRenderer(world.log))
+        {
+            floor.Draw(snapshot, frames / 3, new FrameSeries(frames));
+            for (int first = 0; first < frames; first += ChunkFrames)
+            {
+                int count = Math.Min(ChunkFrames, frames - first);
+                for (int i = 0; i < count; i++)
+                {
+                    host.RunOneFrame();
+                    game.Add(world.timings.Milliseconds(FramePhase.Render), 0);
+                }
+                floor.Draw(snapshot, count, bare);
+            }
+        }
+        world.renderer = null;
+        string load = $"{snapshot.batches.Count} batches, {snapshot.instanceCount} instances, {snapshot.lights.Count} lights, "
+            + $"{snapshot.quads.Count} UI quads, {snapshot.texts.Count} texts, {frames} frames at {Width}x{Height}";
+        table.AddMs($"{demo.label}: game render", game.medianMs, game.p99Ms, load);
+        table.AddMs("  bare Raylib-cs: same draws", bare.medianMs, bare.p99Ms);
+        table.AddRatio("  game render / bare Raylib-cs", game.medianMs / bare.medianMs, game.p99Ms / bare.p99Ms, "");
+    }
+}

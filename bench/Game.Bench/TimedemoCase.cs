@@ -1,0 +1,28 @@
+using Engine;
+
+namespace Game.Bench;
+
+/// <summary>One timedemo: the scene it starts in, its input script for a run of a given length, what to register first
+/// (a scene from outside the build), a check made after every measured frame that the play did what it was for, and
+/// whether a scene that moves on by itself (the interval scenes) is loaded again, between frames, to keep measuring it.</summary>
+internal sealed record TimedemoCase(
+    string label,
+    string scene,
+    Func<double, List<InputScriptEvent>> script,
+    Action<World>? register = null,
+    Func<World, bool>? probe = null,
+    string probeMeaning = "",
+    bool showPhases = false,
+    bool holdScene = false)
+{
+    public static IReadOnlyList<TimedemoCase> All { get; } =
+    [
+        new("Map 1", "Map 1", TimedemoScript.For),
+        new("Level 1: both enemies chase", "Level 1", ChaseScript.For, probe: ChaseScript.BothChasing, probeMeaning: "both enemies chasing", showPhases: true),
+        new("The Company", "The Company", TimedemoScript.For),
+        new("Medju Scena", "Medju Scena", TimedemoScript.For, holdScene: true),
+        new("Quota End", "Quota End", TimedemoScript.For, holdScene: true),
+        new("Test Range", "Test Range", TimedemoScript.For),
+        new($"Test Range + {CrowdedTestRange.ItemCount} items", CrowdedTestRange.Name, TimedemoScript.For, CrowdedTestRange.Register, showPhases: true),
+    ];
+}

@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+public abstract class PostProcessEffect
+{
+    public bool active = true;
+}

@@ -1,0 +1,3 @@
+namespace Game;
+
+public enum AdsInitializationError { Unknown, InternalError, InvalidArgument }

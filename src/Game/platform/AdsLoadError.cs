@@ -1,0 +1,3 @@
+namespace Game;
+
+public enum AdsLoadError { Unknown, NotInitialized, InternalError, InvalidArgument, NoFill }

@@ -1,0 +1,3 @@
+namespace Game;
+
+public enum AdsShowError { Unknown, NotInitialized, NotReady, InvalidArgument, AlreadyShowing, InternalError }

@@ -1,0 +1,3 @@
+namespace Game;
+
+public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolError, DataProcessingError }
