@@ -78,6 +78,21 @@ internal sealed class X11Display : IDisposable
         return connection;
     }
 
+    /// <summary>Why no window can open here, or null when one can. Only for a check after which this process opens no
+    /// window at once: one that does holds the connection from <see cref="Open"/> across InitWindow.</summary>
+    public static string? Problem()
+    {
+        try
+        {
+            using var _ = Open();
+            return null;
+        }
+        catch (WindowUnavailableException e)
+        {
+            return e.Message;
+        }
+    }
+
     static IntPtr OpenWithRetries()
     {
         for (int attempt = 1; ; attempt++)
