@@ -7,12 +7,13 @@ namespace Game.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class WindowInputTests(VirtualDisplay display)
 {
-    /// <summary>A key pressed on the X server reaches the game through the window: U costs one point of health.</summary>
+    /// <summary>A key pressed on the X server reaches the game through the window: U costs one point of health. The light
+    /// test room keeps the run well inside the 20 s after which health comes back.</summary>
     [WindowFact("xdotool")]
     public void KeySentThroughTheXServerReachesTheGame()
     {
         using var files = new TestFiles();
-        var run = RunFocused(["--scene", "Map 1", "--frames", GameRun.Frames(4), "--state-out", files["state.json"]], () =>
+        var run = RunFocused(["--scene", "Test Range", "--frames", GameRun.Frames(4), "--state-out", files["state.json"]], () =>
         {
             Xdotool("keydown", "u");
             Thread.Sleep(200);

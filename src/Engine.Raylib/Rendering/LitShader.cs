@@ -75,6 +75,7 @@ internal sealed class LitShader : IDisposable
             for (int i = 0; i < pointCount; i++) {
                 vec3 toL = pointPosition[i] - fragPosition;
                 float dist = length(toL);
+                if (dist >= pointRange[i]) continue;
                 vec3 l = toL / max(dist, 0.0001);
                 vec3 c = pointColor[i] * falloff(dist, pointRange[i]);
                 light += c * max(dot(n, l), 0.0);
@@ -83,6 +84,7 @@ internal sealed class LitShader : IDisposable
             for (int i = 0; i < spotCount; i++) {
                 vec3 toL = spotPosition[i] - fragPosition;
                 float dist = length(toL);
+                if (dist >= spotShape[i].z) continue;
                 vec3 l = toL / max(dist, 0.0001);
                 float cone = smoothstep(spotShape[i].x, spotShape[i].y, dot(-l, spotDirection[i]));
                 vec3 c = spotColor[i] * cone * falloff(dist, spotShape[i].z);

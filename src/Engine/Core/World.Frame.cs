@@ -108,7 +108,10 @@ public sealed partial class World
         list.BeginIteration();
         try
         {
-            for (int i = 0; i < list.Count; i++)
+            // Behaviours enabled during the walk are appended; they wait for the next frame, as the contract says, and a
+            // pair that re-enable each other cannot keep the walk going for ever.
+            int count = list.Count;
+            for (int i = 0; i < count; i++)
             {
                 var behaviour = list[i];
                 if (behaviour is null || !behaviour.started || !behaviour.isActiveAndEnabled) continue;

@@ -312,14 +312,21 @@ public class AnimatorTests
         rig.animator.BindEvent("Step", () => steps++);
         rig.animator.SetFloat("speed", 1);
         rig.Seconds(2);
+        // One round through both transitions first, so nothing is met for the first time while measuring.
+        Walk(rig, 60);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        Walk(rig, 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(steps > 2);
+    }
+
+    static void Walk(Rig rig, int frames)
+    {
+        for (int i = 0; i < frames; i++)
         {
             rig.animator.SetFloat("speed", i % 20 < 10 ? 1 : 0);
             rig.world.RunFrame(Step);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(steps > 2);
     }
 }

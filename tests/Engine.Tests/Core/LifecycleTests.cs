@@ -49,6 +49,28 @@ public class LifecycleTests
         Assert.Contains("Child.Update", journal);
     }
 
+    /// <summary>Two started behaviours that each turn the other off and on again in their update (a terminal that hides
+    /// the player, whose aim opens the terminal again) used to keep the frame's update walk going for ever.</summary>
+    [Fact]
+    public void A_started_behaviour_enabled_again_mid_frame_waits_for_the_next_frame()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var a = new GameObject("A").AddRecorder(journal);
+        var b = new GameObject("B").AddRecorder(journal);
+        world.RunFrames(1);
+        a.onUpdate = _ => { b.gameObject.SetActive(false); b.gameObject.SetActive(true); };
+        b.onUpdate = _ => { a.gameObject.SetActive(false); a.gameObject.SetActive(true); };
+        journal.Clear();
+
+        world.RunFrame(Fixture.Frame);
+        Assert.Equal(new[] { "A.Update", "B.OnDisable", "B.OnEnable" }, journal.Where(c => !c.EndsWith("Step") && !c.EndsWith("FixedUpdate") && !c.EndsWith("LateUpdate")));
+        a.onUpdate = b.onUpdate = null;
+        journal.Clear();
+        world.RunFrame(Fixture.Frame);
+        Assert.Equal(2, journal.Count(c => c.EndsWith(".Update")));
+    }
+
     [Fact]
     public void Destroy_marks_at_once_skips_later_calls_and_removes_at_the_end_of_the_frame()
     {

@@ -21,6 +21,10 @@ public class SequenceTests
         }
 
         public bool flag;
+        public int named;
+
+        void CountNamed() => named++;
+        public void Takes(int value) => named += value;
     }
 
     [Fact]
@@ -74,5 +78,20 @@ public class SequenceTests
         Assert.Equal(0, calls);
         Assert.Single(runner.steps);
         Assert.Equal(0, world.sequences.runningCount);
+    }
+
+    [Fact]
+    public void A_delayed_call_by_name_runs_the_behaviours_own_parameterless_operation_and_an_unknown_name_fails_loudly()
+    {
+        using var world = new World();
+        var runner = new GameObject("R").AddComponent<Runner>();
+        runner.Invoke("CountNamed", 0.5f);
+        world.RunFrames(14);
+        Assert.Equal(0, runner.named);
+        world.RunFrames(2);
+        Assert.Equal(1, runner.named);
+
+        Assert.Throws<ArgumentException>(() => runner.Invoke("NoSuchOperation", 1f));
+        Assert.Throws<ArgumentException>(() => runner.Invoke(nameof(Runner.Takes), 1f));
     }
 }

@@ -12,8 +12,8 @@ namespace Game.Tests.Player;
 public class Map1PlayerTests : IDisposable
 {
     /// <summary>When the ship is down and its ramp lowered.</summary>
-    const double Landed = 5;
-    const int LandedFrames = 150;
+    const double Landed = 6;
+    const int LandedFrames = 180;
 
     readonly string folder = Directory.CreateTempSubdirectory("player-run-").FullName;
 

@@ -46,6 +46,8 @@ public class RoadTests
         using var road = new RoadFixture();
         road.game.Frames(2);
         Assert.Equal("Ship", road.player.transform.parent?.gameObject.name);
+        Assert.Equal(Landing + ShipTemplate.OffsetStartPosition, road.ship.transform.position);
+        road.Seconds(0.5);
         Assert.True(road.flight.isFlying);
         Assert.Equal(FlyDirection.Descend, road.flight.flyDirection);
 
@@ -53,6 +55,24 @@ public class RoadTests
         Assert.Equal("Ship", road.player.transform.parent?.gameObject.name);
         Assert.InRange(road.player.transform.position.Y, ShipTemplate.DeckRise - 0.05f, ShipTemplate.DeckRise + 0.05f);
         Assert.True(road.Named(ShipTemplate.DoorName).GetComponent<Engine.Animation.Animator>()!.GetBool(DoorAnimScript.IsOpen));
+    }
+
+    [Fact]
+    public void The_terminal_takes_the_player_out_of_play_and_E_brings_the_player_back_where_they_stood()
+    {
+        using var road = new RoadFixture();
+        Landed(road);
+        var terminal = road.Named(ShipTemplate.TerminalName);
+        road.Put(terminal.transform.position + new Vector3(0, -1.5f, 1.2f));
+        var player = road.player;
+        road.Face(ShipTemplate.TerminalName);
+        road.Press(Key.E);
+        Assert.False(player.activeSelf);
+        Assert.Equal("60", road.Named(ShipTemplate.MoneyTextName).GetComponent<Engine.UI.Text>()!.text);
+        road.Press(Key.E);
+        Assert.True(player.activeSelf);
+        Assert.Null(road.world.FindByName(ShipTemplate.MoneyTextName));
+        Assert.Equal("Ship", player.transform.parent?.gameObject.name);
     }
 
     [Fact]

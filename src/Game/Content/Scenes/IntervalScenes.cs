@@ -14,6 +14,7 @@ public static class IntervalScenes
     public const string HeadlineName = "IntervalHeadline";
     public const string StoryName = "IntervalStory";
     public const string DaysName = "IntervalDays";
+    public const string EarnedName = "IntervalEarned";
 
     static readonly Vector4 Blood = new(0.85f, 0.18f, 0.12f, 1f);
     static readonly Vector4 Ash = new(0.78f, 0.74f, 0.68f, 1f);
@@ -30,17 +31,17 @@ public static class IntervalScenes
     {
         RunTemplates.AddManagers(world);
         world.Instantiate(Screen("Medju Scena", "YOU DIED",
-            "The crew dragged you back to the ship. The Company docked a day.", Sounds.DayLost, root => root.AddComponent<MedjuScena>()));
+            "The crew dragged you back to the ship. The Company docked a day.", Sounds.DayLost, root => root.AddComponent<MedjuScena>(), showEarned: false));
     }
 
     public static void BuildQuotaEnd(World world)
     {
         RunTemplates.AddManagers(world);
         world.Instantiate(Screen("Quota End", "QUOTA NOT MET",
-            "No days were left. The Company has let this crew go; a new one starts over.", Sounds.QuotaFailed, root => root.AddComponent<QuotaEnd>()));
+            "No days were left. The Company has let this crew go; a new one starts over.", Sounds.QuotaFailed, root => root.AddComponent<QuotaEnd>(), showEarned: true));
     }
 
-    static Template Screen(string name, string headline, string story, AudioClip sting, Action<GameObject> addSceneBehaviour) => new(name, root =>
+    static Template Screen(string name, string headline, string story, AudioClip sting, Action<GameObject> addSceneBehaviour, bool showEarned) => new(name, root =>
     {
         addSceneBehaviour(root);
         var environment = root.AddComponent<SceneEnvironment>();
@@ -57,7 +58,9 @@ public static class IntervalScenes
         Label(canvasObject, HeadlineName, headline, 130, Blood, new Vector2(0, 0.56f), new Vector2(1, 0.74f), bold: true);
         Label(canvasObject, StoryName, story, 40, Ash, new Vector2(0.1f, 0.44f), new Vector2(0.9f, 0.52f));
         var days = Label(canvasObject, DaysName, "", 64, Amber, new Vector2(0, 0.28f), new Vector2(1, 0.38f), bold: true);
-        root.AddComponent<DaysLeftLine>().line = days;
+        var daysLine = root.AddComponent<DaysLeftLine>();
+        daysLine.line = days;
+        if (showEarned) daysLine.earnedLine = Label(canvasObject, EarnedName, "", 44, Ash, new Vector2(0, 0.19f), new Vector2(1, 0.26f));
         Label(canvasObject, "IntervalFooter", "The ship is being readied for the next day...", 28, new Vector4(Ash.X, Ash.Y, Ash.Z, 0.6f), new Vector2(0, 0.08f), new Vector2(1, 0.14f));
         LabelTemplates.AddVersion(canvasObject, new Vector2(40, -40));
     });

@@ -18,10 +18,10 @@ public static class Level1Scene
     const float DoorHeight = 2.4f;
     const float Thick = 0.2f;
 
-    static readonly Template Environment = EnvironmentTemplates.Environment(new Vector3(0.03f, 0.03f, 0.035f), new Vector3(0.01f, 0.01f, 0.012f), 0.07f);
+    static readonly Template Environment = EnvironmentTemplates.Environment(new Vector3(0.07f, 0.07f, 0.075f), new Vector3(0.01f, 0.01f, 0.012f), 0.05f);
 
     static readonly Material Floor = new("Facility Floor", new Vector4(0.3f, 0.3f, 0.28f, 1)) { texture = ProceduralTexture.Grid, textureScale = 40f };
-    static readonly Material WallPaint = new("Facility Wall", new Vector4(0.42f, 0.45f, 0.42f, 1)) { texture = ProceduralTexture.Noise, textureScale = 4f };
+    static readonly Material WallPaint = new("Facility Wall", new Vector4(0.52f, 0.55f, 0.5f, 1)) { texture = ProceduralTexture.Noise, textureScale = 4f };
     static readonly Material WallLower = new("Facility Wall Lower", new Vector4(0.2f, 0.24f, 0.22f, 1)) { texture = ProceduralTexture.Noise, textureScale = 4f };
     static readonly Material Ceiling = new("Facility Ceiling", new Vector4(0.22f, 0.22f, 0.22f, 1)) { texture = ProceduralTexture.Grid, textureScale = 30f };
     static readonly Material Metal = new("Facility Steel", new Vector4(0.4f, 0.42f, 0.44f, 1)) { texture = ProceduralTexture.Noise, textureScale = 2f };
@@ -180,20 +180,22 @@ public static class Level1Scene
         // (position, intensity, range, flickering)
         var lamps = new (Vector3 at, float intensity, float range, bool flicker)[]
         {
-            (new(0, 3.05f, 1.5f), 0.7f, 8f, true),
-            (new(0, 3.05f, 20f), 0.45f, 7f, false),
-            (new(0, 3.05f, 40f), 0.5f, 7f, true),
-            (new(-7, 3.05f, 28.5f), 0.4f, 6f, false),
-            (new(-6.5f, 3.05f, 11.5f), 0.55f, 7f, false),
-            (new(6.5f, 3.05f, 35f), 0.5f, 7f, true),
-            (new(-17, 3.05f, 29f), 0.45f, 8f, false),
-            (new(6.5f, 3.05f, 22f), 0.35f, 6f, true),
+            (new(0, 3.05f, 3.5f), 1.3f, 13f, true),
+            (new(0, 3.05f, -2.5f), 0.9f, 10f, false),
+            (new(0, 3.05f, 20f), 0.8f, 9f, false),
+            (new(0, 3.05f, 40f), 0.8f, 9f, true),
+            (new(-7, 3.05f, 28.5f), 0.6f, 8f, false),
+            (new(-6.5f, 3.05f, 11.5f), 0.8f, 9f, false),
+            (new(6.5f, 3.05f, 35f), 0.7f, 9f, true),
+            (new(-17, 3.05f, 29f), 0.7f, 10f, false),
+            (new(6.5f, 3.05f, 22f), 0.55f, 8f, true),
+            (new(-6.5f, 3.05f, 45f), 0.5f, 8f, true),
         };
         for (int i = 0; i < lamps.Length; i++)
         {
             var (at, intensity, range, flicker) = lamps[i];
             Prop(root, "Fixture", PrimitiveShape.Box, at + new Vector3(0, 0.08f, 0), new Vector3(0.3f, 0.06f, 1.4f), Vector3.Zero, Fixture);
-            var lamp = Lamp(root, $"Lamp{i + 1}", LightType.Point, at - new Vector3(0, 0.2f, 0), new Vector3(0.9f, 0.95f, 0.85f), intensity, range);
+            var lamp = Lamp(root, $"Lamp{i + 1}", LightType.Point, at - new Vector3(0, 0.2f, 0), new Vector3(0.9f, 0.95f, 0.85f), intensity * 1.2f, range * 1.4f);
             if (!flicker) continue;
             var wobble = lamp.gameObject.AddComponent<LampFlicker>();
             wobble.lamp = lamp;
@@ -204,7 +206,9 @@ public static class Level1Scene
             Prop(root, "DeadFixture", PrimitiveShape.Box, at, new Vector3(0.3f, 0.06f, 1.4f), Vector3.Zero, DeadFixture);
         // The generator hall runs on its red emergency light.
         Prop(root, "EmergencyLamp", PrimitiveShape.Sphere, new Vector3(0, 2.9f, 61.7f), new Vector3(0.35f), Vector3.Zero, RedGlow);
-        var red = Lamp(root, "EmergencyLight", LightType.Point, new Vector3(0, 2.7f, 60.5f), new Vector3(1f, 0.12f, 0.06f), 0.9f, 10f);
+        var red = Lamp(root, "EmergencyLight", LightType.Point, new Vector3(0, 2.7f, 60.5f), new Vector3(1f, 0.12f, 0.06f), 1.4f, 12f);
+        Prop(root, "EmergencyLampFront", PrimitiveShape.Sphere, new Vector3(-7.7f, 2.7f, 52f), new Vector3(0.3f), Vector3.Zero, RedGlow);
+        Lamp(root, "EmergencyLightFront", LightType.Point, new Vector3(-7.2f, 2.6f, 52.5f), new Vector3(1f, 0.15f, 0.08f), 1f, 11f);
         var pulse = red.gameObject.AddComponent<LampFlicker>();
         pulse.lamp = red;
         pulse.depth = 0.6f;
@@ -234,12 +238,15 @@ public static class Level1Scene
 
     static void Lobby(GameObject root)
     {
+        // A flashlight left on the reception desk, for crews that came without one.
+        var flashlight = ItemRecords.Flashlight.itemPrefab!;
+        root.world.Instantiate(flashlight, new Vector3(-2.2f, 1.2f, 3.4f), flashlight.rootRotation * MathUtil.AngleAxis(60, Vector3.UnitY));
         Block(root, "ReceptionDesk", new Vector3(-2.4f, 0.55f, 3.5f), new Vector3(2.2f, 1.1f, 0.8f), Quaternion.Identity, Wood);
         Prop(root, "DeskTop", PrimitiveShape.Box, new Vector3(-2.4f, 1.12f, 3.5f), new Vector3(2.4f, 0.05f, 1f), Vector3.Zero, DarkMetal);
         Prop(root, "Monitor", PrimitiveShape.Box, new Vector3(-2.6f, 1.35f, 3.6f), new Vector3(0.5f, 0.35f, 0.06f), new Vector3(0, 160, 0), DarkMetal);
         Block(root, "Bench", new Vector3(3.3f, 0.25f, -1f), new Vector3(0.6f, 0.5f, 2.4f), Quaternion.Identity, Metal);
         Prop(root, "PlantPot", PrimitiveShape.Cylinder, new Vector3(3.3f, 0.3f, 4.8f), new Vector3(0.6f, 0.6f, 0.6f), Vector3.Zero, Rust);
-        Prop(root, "DeadPlant", PrimitiveShape.Sphere, new Vector3(3.3f, 0.9f, 4.8f), new Vector3(0.8f, 0.9f, 0.8f), Vector3.Zero, Wood);
+        Prop(root, "DeadPlant", PrimitiveShape.Sphere, new Vector3(3.3f, 0.9f, 4.8f), new Vector3(0.8f, 0.9f, 0.8f), Vector3.Zero, Rust);
         Prop(root, "NoticeBoard", PrimitiveShape.Box, new Vector3(-3.88f, 1.7f, 0), new Vector3(0.05f, 1f, 1.6f), Vector3.Zero, Wood);
         for (int i = 0; i < 4; i++)
             Prop(root, "Notice", PrimitiveShape.Box, new Vector3(-3.84f, 1.6f + (i % 2) * 0.35f, -0.5f + i * 0.32f), new Vector3(0.01f, 0.3f, 0.24f), new Vector3(i * 4f, 0, 0), Paper);

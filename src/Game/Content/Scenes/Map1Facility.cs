@@ -20,7 +20,7 @@ public static class Map1Facility
     /// <summary>Where a player who leaves the facility comes out: a few steps in front of the door.</summary>
     public static Vector3 ComingOut => Entrance + new Vector3(-3.2f, 0.1f, 0);
     /// <summary>In front of the door, within reach of it, facing it (+x).</summary>
-    public static Vector3 EntranceFront => Entrance + new Vector3(-1.6f, 0.02f, 0);
+    public static Vector3 EntranceFront => Entrance + new Vector3(-2f, 0.02f, 0);
 
     static readonly Material Wall = new("Facility Concrete", new Vector4(0.4f, 0.39f, 0.37f, 1f)) { texture = ProceduralTexture.Grid, textureScale = 10f };
     static readonly Material WallDark = new("Facility Concrete Dark", new Vector4(0.27f, 0.27f, 0.27f, 1f)) { texture = ProceduralTexture.Noise, textureScale = 6f };

@@ -44,7 +44,7 @@ public static class Map1Scene
     static void AddLights(GameObject root)
     {
         // The sun sets beyond the facility; the land facing the ship is lit low and orange, the rest by a cold sky.
-        Lamp(root, "Sun", LightType.Directional, Vector3.Zero, new Vector3(1f, 0.55f, 0.3f), 0.75f, 0, new Vector3(10, 212, 0));
+        Lamp(root, "Sun", LightType.Directional, Vector3.Zero, new Vector3(1f, 0.55f, 0.3f), 0.85f, 0, new Vector3(17, 212, 0));
         Lamp(root, "SkyFill", LightType.Directional, Vector3.Zero, new Vector3(0.35f, 0.4f, 0.6f), 0.35f, 0, new Vector3(60, 30, 0));
     }
 }

@@ -14,10 +14,12 @@ public static class Map1Terrain
     public static readonly Vector3 Origin = new(ShipLandingPoint.Position.X, 0, ShipLandingPoint.Position.Z);
     public const float PlayHalfSize = 110f;
 
-    static readonly Material Ground = new("Map Ground", new Vector4(0.27f, 0.26f, 0.2f, 1f)) { texture = ProceduralTexture.Noise, textureScale = 90f };
+    static readonly Material Ground = new("Map Ground", new Vector4(0.34f, 0.32f, 0.24f, 1f)) { texture = ProceduralTexture.Noise, textureScale = 90f };
     static readonly Material Gravel = new("Map Gravel", new Vector4(0.45f, 0.42f, 0.37f, 1f)) { texture = ProceduralTexture.Noise, textureScale = 6f };
     static readonly Material Concrete = new("Map Pad", new Vector4(0.42f, 0.41f, 0.4f, 1f)) { texture = ProceduralTexture.Grid, textureScale = 3f };
     static readonly Material Hazard = new("Map Hazard", new Vector4(0.85f, 0.65f, 0.1f, 1f)) { texture = ProceduralTexture.Stripes, textureScale = 4f };
+    static readonly Material DryGrass = new("Map Dry Grass", new Vector4(0.46f, 0.4f, 0.24f, 1f)) { texture = ProceduralTexture.Noise, textureScale = 5f };
+    static readonly Material Mud = new("Map Mud", new Vector4(0.2f, 0.17f, 0.14f, 1f)) { texture = ProceduralTexture.Noise, textureScale = 4f };
     static readonly Material Hill = new("Map Hill", new Vector4(0.16f, 0.15f, 0.15f, 1f)) { texture = ProceduralTexture.Noise, textureScale = 8f };
     static readonly Material Bark = new("Map Bark", new Vector4(0.16f, 0.13f, 0.11f, 1f)) { texture = ProceduralTexture.Stripes, textureScale = 3f };
     static readonly Material Rock = new("Map Rock", new Vector4(0.36f, 0.35f, 0.34f, 1f)) { texture = ProceduralTexture.Noise, textureScale = 2f };
@@ -122,8 +124,16 @@ public static class Map1Terrain
             state = state * 1664525u + 1013904223u;
             return (state >> 8) / 16777216f;
         }
+        // Patches of dry grass and mud break up the ground everywhere, the path included.
+        for (int i = 0; i < 28; i++)
+        {
+            var at = new Vector2((Next() * 2 - 1) * (PlayHalfSize - 4), (Next() * 2 - 1) * (PlayHalfSize - 4));
+            float size = 4 + Next() * 9;
+            var paint = i % 3 == 0 ? Mud : DryGrass;
+            Prop(root, "GroundPatch", PrimitiveShape.Cylinder, new Vector3(at.X, 0.004f + i * 0.0001f, at.Y), new Vector3(size, 0.01f, size * (0.5f + Next() * 0.5f)), new Vector3(0, Next() * 180, 0), paint);
+        }
         int trees = 0, rocks = 0, scrub = 0;
-        while (trees < 34 || rocks < 26 || scrub < 40)
+        while (trees < 34 || rocks < 26 || scrub < 24)
         {
             var at = new Vector2((Next() * 2 - 1) * (PlayHalfSize - 6), (Next() * 2 - 1) * (PlayHalfSize - 6));
             float size = 0.6f + Next();

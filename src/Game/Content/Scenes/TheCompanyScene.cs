@@ -16,7 +16,7 @@ public static class TheCompanyScene
     static Vector3 Origin => Map1Terrain.Origin;
 
     static readonly Template Environment = EnvironmentTemplates.Environment(
-        new Vector3(0.11f, 0.08f, 0.07f), new Vector3(0.2f, 0.1f, 0.07f), 0.02f, root =>
+        new Vector3(0.16f, 0.12f, 0.1f), new Vector3(0.24f, 0.12f, 0.08f), 0.016f, root =>
         {
             Lamp(root, "Moon", LightType.Directional, Vector3.Zero, new Vector3(0.35f, 0.38f, 0.5f), 0.35f, 0, new Vector3(50, -30, 0));
         });
@@ -67,6 +67,7 @@ public static class TheCompanyScene
         Boundary(root);
         Dock(root);
         Hangar(root);
+        BackWallSigns(root);
         Yard(root);
     });
 
@@ -109,11 +110,26 @@ public static class TheCompanyScene
         foreach (var (x, z) in new[] { (-8f, 18f), (8f, 18f), (0f, 22f), (-8f, 27f), (8f, 27f) })
         {
             Prop(root, "HangarLamp", PrimitiveShape.Box, new Vector3(x, floor + 8.4f, z), new Vector3(0.9f, 0.15f, 0.5f), Vector3.Zero, Sodium);
-            Lamp(root, "HangarLight", LightType.Point, new Vector3(x, floor + 7.6f, z), new Vector3(1f, 0.6f, 0.3f), 0.85f, 13f);
+            Lamp(root, "HangarLight", LightType.Point, new Vector3(x, floor + 7.6f, z), new Vector3(1f, 0.6f, 0.3f), 1.2f, 14f);
+            Prop(root, "LampChain", PrimitiveShape.Box, new Vector3(x, floor + 8.8f, z), new Vector3(0.03f, 0.6f, 0.03f), Vector3.Zero, Void);
         }
     }
 
     /// <summary>The counter before the hatch; the selling machinery and the bell come to <see cref="CounterAreaName"/>.</summary>
+    /// <summary>The price board beside the counter's hatch and the Company's warning panels on the back wall.</summary>
+    static void BackWallSigns(GameObject root)
+    {
+        float floor = DockHeight;
+        Prop(root, "PriceBoard", PrimitiveShape.Box, new Vector3(-7.5f, floor + 3.4f, 29.95f), new Vector3(4.2f, 2.6f, 0.06f), Vector3.Zero, Steel);
+        for (int row = 0; row < 5; row++)
+        {
+            Prop(root, "PriceRow", PrimitiveShape.Box, new Vector3(-8.3f, floor + 4.3f - row * 0.45f, 29.9f), new Vector3(2f, 0.16f, 0.02f), Vector3.Zero, Sign);
+            Prop(root, "PriceValue", PrimitiveShape.Box, new Vector3(-6.3f, floor + 4.3f - row * 0.45f, 29.9f), new Vector3(0.9f, 0.16f, 0.02f), Vector3.Zero, RedGlow);
+        }
+        foreach (float x in new[] { 7f, 10.5f })
+            Prop(root, "WarningPanel", PrimitiveShape.Box, new Vector3(x, floor + 3f, 29.95f), new Vector3(2.4f, 1.4f, 0.05f), Vector3.Zero, Hazard);
+    }
+
     static void Yard(GameObject root)
     {
         float floor = DockHeight;

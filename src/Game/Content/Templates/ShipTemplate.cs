@@ -47,12 +47,13 @@ public static class ShipTemplate
     static readonly Vector3 TerminalPosition = new(1.6f, FloorTop, -4.35f);
     static readonly Vector3 TerminalSpot = new(1.6f, FloorTop + 0.02f, -3.25f);
 
-    static readonly Material Hull = new("Ship Hull", new Vector4(0.46f, 0.44f, 0.4f, 1)) { texture = ProceduralTexture.Noise, textureScale = 3f };
+    static readonly Material Hull = new("Ship Hull", new Vector4(0.62f, 0.6f, 0.55f, 1)) { texture = ProceduralTexture.Noise, textureScale = 3f };
     static readonly Material HullDark = new("Ship Hull Dark", new Vector4(0.2f, 0.21f, 0.22f, 1)) { texture = ProceduralTexture.Noise, textureScale = 4f };
     static readonly Material HullStripe = new("Ship Stripe", new Vector4(0.85f, 0.45f, 0.1f, 1));
     static readonly Material Hazard = new("Ship Hazard", new Vector4(0.9f, 0.72f, 0.12f, 1)) { texture = ProceduralTexture.Stripes, textureScale = 6f };
     static readonly Material Deck = new("Ship Deck", new Vector4(0.3f, 0.31f, 0.32f, 1)) { texture = ProceduralTexture.Grid, textureScale = 12f };
     static readonly Material Panel = new("Ship Panel", new Vector4(0.5f, 0.53f, 0.55f, 1)) { texture = ProceduralTexture.Grid, textureScale = 3f };
+    static readonly Material InnerHull = new("Ship Inner Hull", new Vector4(0.38f, 0.42f, 0.44f, 1)) { texture = ProceduralTexture.Grid, textureScale = 1f };
     static readonly Material Console = new("Ship Console", new Vector4(0.16f, 0.18f, 0.2f, 1));
     static readonly Material Steel = new("Ship Steel", new Vector4(0.62f, 0.63f, 0.65f, 1));
     static readonly Material Rubber = new("Ship Rubber", new Vector4(0.08f, 0.08f, 0.08f, 1));
@@ -112,37 +113,58 @@ public static class ShipTemplate
         float midZ = (BackZ + FrontZ) / 2, length = FrontZ - BackZ;
         float wallY = FloorTop + Height / 2;
         Block(root, "Deck", new Vector3(0, FloorTop - 0.15f, midZ), new Vector3(2 * HalfWidth + 2 * Wall, 0.3f, length + 2 * Wall), Quaternion.Identity, Deck);
-        Prop(root, "Belly", PrimitiveShape.Box, new Vector3(0, GroundLevel + 0.1f, midZ - 0.3f), new Vector3(2 * HalfWidth - 0.6f, 0.2f, length - 1f), Vector3.Zero, HullDark);
+        Prop(root, "Belly", PrimitiveShape.Box, new Vector3(0, FloorTop - 0.38f, midZ - 0.3f), new Vector3(2 * HalfWidth - 0.4f, 0.3f, length - 0.6f), Vector3.Zero, HullDark);
         foreach (float side in new[] { -1f, 1f })
         {
             Block(root, side < 0 ? "WallLeft" : "WallRight", new Vector3(side * (HalfWidth + Wall / 2), wallY, midZ), new Vector3(Wall, Height, length + 2 * Wall), Quaternion.Identity, Hull);
-            Prop(root, "Stripe", PrimitiveShape.Box, new Vector3(side * (HalfWidth + Wall + 0.01f), FloorTop + 0.9f, midZ), new Vector3(0.02f, 0.25f, length + 0.2f), Vector3.Zero, HullStripe);
-            Prop(root, "Skid", PrimitiveShape.Box, new Vector3(side * 2.4f, GroundLevel + 0.06f, midZ), new Vector3(0.35f, 0.12f, length + 0.6f), Vector3.Zero, HullDark);
-            for (int strut = 0; strut < 3; strut++)
-                Prop(root, "Strut", PrimitiveShape.Cylinder, new Vector3(side * 2.4f, GroundLevel + 0.2f, BackZ + 1f + strut * 3.5f), new Vector3(0.16f, 0.3f, 0.16f), Vector3.Zero, Steel);
-            // Engine nacelles along the flanks, glowing at the stern.
-            Prop(root, "Nacelle", PrimitiveShape.Cylinder, new Vector3(side * (HalfWidth + 0.75f), FloorTop + 1.3f, midZ - 0.5f), new Vector3(1.1f, 6f, 1.1f), new Vector3(90, 0, 0), HullDark);
-            Prop(root, "NacelleBand", PrimitiveShape.Cylinder, new Vector3(side * (HalfWidth + 0.75f), FloorTop + 1.3f, midZ + 2.2f), new Vector3(1.18f, 0.3f, 1.18f), new Vector3(90, 0, 0), HullStripe);
-            Prop(root, "ThrusterGlow", PrimitiveShape.Cylinder, new Vector3(side * (HalfWidth + 0.75f), FloorTop + 1.3f, midZ - 3.52f), new Vector3(0.8f, 0.05f, 0.8f), new Vector3(90, 0, 0), Thruster);
+            // A skirt that slopes in under the hull, and a stripe along the flank.
+            Prop(root, "Skirt", PrimitiveShape.Box, new Vector3(side * (HalfWidth + 0.05f), FloorTop - 0.2f, midZ), new Vector3(0.2f, 0.6f, length + 0.4f), new Vector3(0, 0, side * 25), HullDark);
+            Prop(root, "Stripe", PrimitiveShape.Box, new Vector3(side * (HalfWidth + Wall + 0.01f), FloorTop + 0.75f, midZ), new Vector3(0.02f, 0.3f, length + 0.42f), Vector3.Zero, HullStripe);
+            Prop(root, "StripeThin", PrimitiveShape.Box, new Vector3(side * (HalfWidth + Wall + 0.01f), FloorTop + 1.05f, midZ), new Vector3(0.02f, 0.06f, length + 0.42f), Vector3.Zero, HullStripe);
+            // The roof's sloping edge.
+            Prop(root, "RoofSlope", PrimitiveShape.Box, new Vector3(side * (HalfWidth - 0.1f), FloorTop + Height + 0.02f, midZ), new Vector3(0.95f, 0.16f, length + 0.5f), new Vector3(0, 0, -side * 28), Hull);
+            // Landing legs with pads at the four corners.
+            foreach (float z in new[] { BackZ + 1.2f, FrontZ - 1.2f })
+            {
+                Prop(root, "Leg", PrimitiveShape.Cylinder, new Vector3(side * (HalfWidth - 0.1f), GroundLevel + 0.3f, z), new Vector3(0.22f, 0.75f, 0.22f), new Vector3(0, 0, side * 18), Steel);
+                Prop(root, "Foot", PrimitiveShape.Cylinder, new Vector3(side * (HalfWidth + 0.02f), GroundLevel + 0.04f, z), new Vector3(0.7f, 0.08f, 0.7f), Vector3.Zero, HullDark);
+            }
+            // Engine pods on pylons, their exhausts glowing at the stern.
+            var pod = new Vector3(side * (HalfWidth + 1.05f), FloorTop + 1.7f, midZ - 0.6f);
+            Prop(root, "EnginePod", PrimitiveShape.Capsule, pod, new Vector3(1.25f, 2.6f, 1.25f), new Vector3(90, 0, 0), Hull);
+            Prop(root, "PodBand", PrimitiveShape.Cylinder, pod + new Vector3(0, 0, 1.3f), new Vector3(1.3f, 0.25f, 1.3f), new Vector3(90, 0, 0), HullStripe);
+            Prop(root, "PodIntake", PrimitiveShape.Cylinder, pod + new Vector3(0, 0, 2.45f), new Vector3(0.85f, 0.1f, 0.85f), new Vector3(90, 0, 0), HullDark);
+            Prop(root, "Exhaust", PrimitiveShape.Cylinder, pod + new Vector3(0, 0, -2.5f), new Vector3(1f, 0.5f, 1f), new Vector3(90, 0, 0), HullDark);
+            Prop(root, "ExhaustGlow", PrimitiveShape.Cylinder, pod + new Vector3(0, 0, -2.76f), new Vector3(0.8f, 0.04f, 0.8f), new Vector3(90, 0, 0), Thruster);
+            Prop(root, "Pylon", PrimitiveShape.Box, new Vector3(side * (HalfWidth + 0.4f), FloorTop + 1.7f, midZ - 0.6f), new Vector3(0.7f, 0.3f, 2.4f), Vector3.Zero, HullDark);
             Prop(root, "SideWindow", PrimitiveShape.Box, new Vector3(side * (HalfWidth - 0.02f), FloorTop + 1.9f, -1.5f), new Vector3(0.03f, 0.5f, 2.2f), Vector3.Zero, Window);
+            Prop(root, "NavLight", PrimitiveShape.Sphere, new Vector3(side * (HalfWidth + 0.2f), FloorTop + Height, FrontZ + 0.1f), new Vector3(0.18f), Vector3.Zero, side < 0 ? RedGlow : GreenGlow);
         }
         Block(root, "WallBack", new Vector3(0, wallY, BackZ - Wall / 2), new Vector3(2 * HalfWidth, Height, Wall), Quaternion.Identity, Hull);
         float sideWidth = HalfWidth - DoorHalfWidth;
         Block(root, "WallFrontLeft", new Vector3(-(DoorHalfWidth + sideWidth / 2), wallY, FrontZ + Wall / 2), new Vector3(sideWidth, Height, Wall), Quaternion.Identity, Hull);
         Block(root, "WallFrontRight", new Vector3(DoorHalfWidth + sideWidth / 2, wallY, FrontZ + Wall / 2), new Vector3(sideWidth, Height, Wall), Quaternion.Identity, Hull);
         Block(root, "Lintel", new Vector3(0, FloorTop + DoorHeight + (Height - DoorHeight) / 2, FrontZ + Wall / 2), new Vector3(2 * DoorHalfWidth, Height - DoorHeight, Wall), Quaternion.Identity, Hull);
-        Prop(root, "DoorFrameHazard", PrimitiveShape.Box, new Vector3(0, FloorTop + DoorHeight + 0.1f, FrontZ + Wall + 0.01f), new Vector3(2 * DoorHalfWidth + 0.3f, 0.2f, 0.02f), Vector3.Zero, Hazard);
-        Block(root, "Roof", new Vector3(0, FloorTop + Height + 0.1f, midZ), new Vector3(2 * HalfWidth + 0.6f, 0.2f, length + 0.8f), Quaternion.Identity, Hull);
-        Prop(root, "RoofRidge", PrimitiveShape.Box, new Vector3(0, FloorTop + Height + 0.35f, midZ - 0.5f), new Vector3(2.4f, 0.3f, length - 2f), Vector3.Zero, HullDark);
-        // The cockpit's nose past the back wall, with its dark windscreen.
-        Prop(root, "Nose", PrimitiveShape.Box, new Vector3(0, FloorTop + 1.2f, BackZ - 0.9f), new Vector3(2 * HalfWidth - 1f, 2.4f, 1.6f), Vector3.Zero, Hull);
-        Prop(root, "Windscreen", PrimitiveShape.Box, new Vector3(0, FloorTop + 2.35f, BackZ - 0.75f), new Vector3(2 * HalfWidth - 1.4f, 0.08f, 1.7f), new Vector3(-28, 0, 0), Window);
+        foreach (float side in new[] { -1f, 1f })
+            Prop(root, "DoorJamb", PrimitiveShape.Box, new Vector3(side * (DoorHalfWidth + 0.1f), FloorTop + DoorHeight / 2, FrontZ + Wall + 0.02f), new Vector3(0.2f, DoorHeight + 0.1f, 0.06f), Vector3.Zero, Hazard);
+        Prop(root, "DoorFrameHazard", PrimitiveShape.Box, new Vector3(0, FloorTop + DoorHeight + 0.1f, FrontZ + Wall + 0.02f), new Vector3(2 * DoorHalfWidth + 0.4f, 0.2f, 0.06f), Vector3.Zero, Hazard);
+        Block(root, "Roof", new Vector3(0, FloorTop + Height + 0.1f, midZ), new Vector3(2 * HalfWidth - 0.6f, 0.2f, length + 0.5f), Quaternion.Identity, Hull);
+        Prop(root, "RoofRidge", PrimitiveShape.Box, new Vector3(0, FloorTop + Height + 0.4f, midZ - 0.5f), new Vector3(2.6f, 0.4f, length - 2f), Vector3.Zero, HullDark);
+        Prop(root, "RoofVent", PrimitiveShape.Cylinder, new Vector3(-0.6f, FloorTop + Height + 0.7f, 1.2f), new Vector3(0.6f, 0.3f, 0.6f), Vector3.Zero, Steel);
+        // The cockpit's nose past the back wall: a slanted windscreen over a tapering chin.
+        Prop(root, "Nose", PrimitiveShape.Box, new Vector3(0, FloorTop + 0.9f, BackZ - 0.8f), new Vector3(2 * HalfWidth - 0.6f, 1.8f, 1.6f), Vector3.Zero, Hull);
+        Prop(root, "Chin", PrimitiveShape.Box, new Vector3(0, FloorTop + 0.15f, BackZ - 1.5f), new Vector3(2 * HalfWidth - 1.2f, 0.5f, 0.9f), new Vector3(35, 0, 0), HullDark);
+        Prop(root, "Windscreen", PrimitiveShape.Box, new Vector3(0, FloorTop + 2.35f, BackZ - 0.65f), new Vector3(2 * HalfWidth - 0.8f, 0.1f, 1.8f), new Vector3(-36, 0, 0), Window);
+        Prop(root, "WindscreenFrame", PrimitiveShape.Box, new Vector3(0, FloorTop + 2.36f, BackZ - 0.65f), new Vector3(0.12f, 0.14f, 1.82f), new Vector3(-36, 0, 0), HullDark);
+        Prop(root, "NoseStripe", PrimitiveShape.Box, new Vector3(0, FloorTop + 0.95f, BackZ - 1.61f), new Vector3(2 * HalfWidth - 0.6f, 0.3f, 0.02f), Vector3.Zero, HullStripe);
+        foreach (float x in new[] { -1.8f, 1.8f })
+            Prop(root, "NoseLamp", PrimitiveShape.Box, new Vector3(x, FloorTop + 0.55f, BackZ - 1.62f), new Vector3(0.6f, 0.2f, 0.04f), Vector3.Zero, LampGlow);
 
-        Prop(root, "BeaconMast", PrimitiveShape.Cylinder, new Vector3(1.6f, FloorTop + Height + 0.6f, BackZ + 1.2f), new Vector3(0.1f, 0.8f, 0.1f), Vector3.Zero, Steel);
-        var dish = Child(root, "RadarDish", new Vector3(1.6f, FloorTop + Height + 1.05f, BackZ + 1.2f));
+        Prop(root, "BeaconMast", PrimitiveShape.Cylinder, new Vector3(1.4f, FloorTop + Height + 0.8f, BackZ + 1.2f), new Vector3(0.1f, 0.8f, 0.1f), Vector3.Zero, Steel);
+        var dish = Child(root, "RadarDish", new Vector3(1.4f, FloorTop + Height + 1.25f, BackZ + 1.2f));
         Prop(dish, "Dish", PrimitiveShape.Cylinder, new Vector3(0, 0, 0.1f), new Vector3(0.9f, 0.06f, 0.9f), new Vector3(75, 0, 0), Steel);
         dish.AddComponent<ObjectRotate>().speed = 40f;
-        var beacon = Child(root, "Beacon", new Vector3(-1.6f, FloorTop + Height + 0.45f, FrontZ - 0.5f));
+        var beacon = Child(root, "Beacon", new Vector3(-1.2f, FloorTop + Height + 0.75f, FrontZ - 0.5f));
         Prop(beacon, "BeaconLens", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.3f), Vector3.Zero, RedGlow);
         Lamp(beacon, "BeaconLight", LightType.Point, new Vector3(0, 0.3f, 0), new Vector3(1f, 0.15f, 0.1f), 0.9f, 7f);
         Lamp(root, "FloodLight", LightType.Spot, new Vector3(0, FloorTop + Height - 0.1f, FrontZ + 0.6f), new Vector3(1f, 0.92f, 0.75f), 1.6f, 28f, new Vector3(35, 0, 0), 75f);
@@ -156,9 +178,19 @@ public static class ShipTemplate
         Prop(root, "CeilingBeamA", PrimitiveShape.Box, new Vector3(0, FloorTop + Height - 0.12f, -3f), new Vector3(2 * HalfWidth, 0.22f, 0.25f), Vector3.Zero, HullDark);
         Prop(root, "CeilingBeamB", PrimitiveShape.Box, new Vector3(0, FloorTop + Height - 0.12f, 1.6f), new Vector3(2 * HalfWidth, 0.22f, 0.25f), Vector3.Zero, HullDark);
         Prop(root, "CeilingPipe", PrimitiveShape.Cylinder, new Vector3(HalfWidth - 0.35f, FloorTop + Height - 0.3f, -0.5f), new Vector3(0.14f, FrontZ - BackZ, 0.14f), new Vector3(90, 0, 0), Steel);
-        Prop(root, "WindowBack", PrimitiveShape.Box, new Vector3(0, FloorTop + 2.1f, BackZ - 0.01f), new Vector3(4.4f, 0.9f, 0.04f), Vector3.Zero, Window);
+        Prop(root, "WindowBack", PrimitiveShape.Box, new Vector3(0, FloorTop + 2.1f, BackZ + 0.02f), new Vector3(4.4f, 0.9f, 0.04f), Vector3.Zero, Window);
         foreach (float side in new[] { -1f, 1f })
+        {
             Prop(root, "WallPanels", PrimitiveShape.Box, new Vector3(side * (HalfWidth - 0.03f), FloorTop + 0.6f, -0.5f), new Vector3(0.05f, 1.1f, FrontZ - BackZ - 0.4f), Vector3.Zero, Panel);
+            Prop(root, "UpperPanels", PrimitiveShape.Box, new Vector3(side * (HalfWidth - 0.02f), FloorTop + 2.2f, -0.5f), new Vector3(0.04f, 1.2f, FrontZ - BackZ - 0.4f), Vector3.Zero, InnerHull);
+            for (float z = BackZ + 0.6f; z < FrontZ; z += 1.5f)
+                Prop(root, "Rib", PrimitiveShape.Box, new Vector3(side * (HalfWidth - 0.08f), FloorTop + Height / 2, z), new Vector3(0.16f, Height, 0.18f), Vector3.Zero, HullDark);
+            Prop(root, "DeckEdge", PrimitiveShape.Box, new Vector3(side * (HalfWidth - 0.25f), FloorTop + 0.005f, -0.5f), new Vector3(0.12f, 0.01f, FrontZ - BackZ - 0.2f), Vector3.Zero, Hazard);
+        }
+        Prop(root, "BackPanels", PrimitiveShape.Box, new Vector3(0, FloorTop + 1.5f, BackZ - 0.01f), new Vector3(2 * HalfWidth - 0.1f, Height, 0.02f), Vector3.Zero, InnerHull);
+        Prop(root, "WindowFrame", PrimitiveShape.Box, new Vector3(0, FloorTop + 2.1f, BackZ + 0.01f), new Vector3(4.6f, 1.1f, 0.03f), Vector3.Zero, HullDark);
+        Prop(root, "FrontPanels", PrimitiveShape.Box, new Vector3(-2f, FloorTop + 1.5f, FrontZ - 0.01f), new Vector3(2f, Height, 0.02f), Vector3.Zero, InnerHull);
+        Prop(root, "FrontPanelsRight", PrimitiveShape.Box, new Vector3(2f, FloorTop + 1.5f, FrontZ - 0.01f), new Vector3(2f, Height, 0.02f), Vector3.Zero, InnerHull);
 
         // The cockpit console along the back wall.
         Block(root, "Console", new Vector3(0, FloorTop + 0.5f, BackZ + 0.4f), new Vector3(2 * HalfWidth - 0.2f, 1f, 0.8f), Quaternion.Identity, Console);
@@ -214,13 +246,13 @@ public static class ShipTemplate
         float lowered = 90f + MathF.Asin(DeckRise / DoorHeight) / MathUtil.Deg2Rad;
         pose.onRotation = MathUtil.AngleAxis(lowered, Vector3.UnitX);
 
-        var button = Block(root, DoorButtonName, new Vector3(-1.45f, FloorTop + 1.35f, FrontZ - 0.08f), new Vector3(0.3f, 0.3f, 0.12f), Quaternion.Identity, AmberGlow);
+        var button = Block(root, DoorButtonName, new Vector3(-1.45f, FloorTop + 1.35f, FrontZ - 0.08f), new Vector3(0.22f, 0.22f, 0.1f), Quaternion.Identity, RedGlow);
         var press = button.AddComponent<InteractibleObject>();
         var click = button.AddComponent<AudioSource>();
         click.clip = Sounds.ButtonPress;
         press.interactEvent.AddListener(click.Play);
         press.interactEvent.AddListener(script.ToggleOpenClose);
-        Prop(root, "DoorButtonPlate", PrimitiveShape.Box, new Vector3(-1.45f, FloorTop + 1.35f, FrontZ - 0.01f), new Vector3(0.5f, 0.5f, 0.02f), Vector3.Zero, Hazard);
+        Prop(root, "DoorButtonPlate", PrimitiveShape.Box, new Vector3(-1.45f, FloorTop + 1.35f, FrontZ - 0.02f), new Vector3(0.42f, 0.42f, 0.03f), Vector3.Zero, HullDark);
         return script;
     }
 
