@@ -17,13 +17,21 @@ internal static class RenderFloorMeasurement
 
     public static void Run(BenchOptions options, ResultTable table)
     {
-        if (X11Display.Problem() is { } problem)
+        X11Display display;
+        try
         {
-            table.AddText("render", $"skipped: no display ({problem})");
+            display = X11Display.Open();
+        }
+        catch (WindowUnavailableException e)
+        {
+            table.AddText("render", $"skipped: no display ({e.Message})");
             return;
         }
-        SetTraceLogLevel(TraceLogLevel.Error);
-        InitWindow(Width, Height, "Salvage Night bench");
+        using (display)
+        {
+            SetTraceLogLevel(TraceLogLevel.Error);
+            InitWindow(Width, Height, "Salvage Night bench");
+        }
         if (!IsWindowReady())
         {
             table.AddText("render", "skipped: the window could not be opened");

@@ -10,6 +10,7 @@ namespace Game.Desktop;
 public static class Program
 {
     public const int ExitOk = 0;
+    public const int ExitFailed = 1;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
     public const int DefaultHeadlessFrames = 300;
@@ -26,7 +27,7 @@ public static class Program
         catch (CommandLineException e)
         {
             errors.WriteLine(e.Message);
-            errors.WriteLine(CommandLine.Usage);
+            if (e.showUsage) errors.WriteLine(CommandLine.Usage);
             return ExitUsage;
         }
         if (options.help)
@@ -34,6 +35,23 @@ public static class Program
             output.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.headless && options.screenshot is not null)
+        {
+            errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
+            return ExitUsage;
+        }
+        if (options.monkeySeconds is not null && (options.inputScript ?? options.screenshot ?? options.stateHashOut ?? options.stateOut ?? options.statsOut) is not null)
+        {
+            errors.WriteLine("--monkey makes its own input and writes only --monkey-out; it takes no --input, --state-out, --stats, --screenshot or --state-hash-out.");
+            return ExitUsage;
+        }
+        if (OutputPaths.Problem(options) is { } pathProblem)
+        {
+            errors.WriteLine(pathProblem);
+            return ExitUsage;
+        }
+        if (options.monkeySeconds is { } monkeySeconds)
+            return MonkeyCommand.Run(options.seed, monkeySeconds, options.scene, options.monkeyOut ?? CommandLine.DefaultMonkeyOut, output, errors);
 
         var fileSettings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), errors.WriteLine);
         var settings = OnlineServiceChoice.Effective(fileSettings, options);
@@ -51,33 +69,33 @@ public static class Program
         string scene = options.scene ?? world.scenes.AtBuildIndex(0)!.name;
         if (world.scenes.Find(scene) is null)
         {
-            errors.WriteLine($"Unknown scene '{scene}'. The scenes are: {string.Join(", ", world.scenes.names.Select(n => $"\"{n}\""))}.");
+            errors.WriteLine($"Unknown scene '{InputScript.Excerpt(scene)}'. The scenes are: {SceneList(world)}.");
             return ExitUsage;
         }
 
         ScriptInputSource? script = null;
         if (options.inputScript is not null)
         {
+            List<InputScriptEvent> events;
             try
             {
-                script = new ScriptInputSource(InputScript.Load(options.inputScript), name => UiLocator.CentreOf(world, name))
-                {
-                    actions = new ScriptReach(world),
-                };
+                events = InputScript.Load(options.inputScript);
             }
             catch (InputScriptException e)
             {
                 errors.WriteLine($"Bad input script: {e.Message}");
                 return ExitUsage;
             }
+            if (events.Find(e => e.action == InputAction.LoadScene && world.scenes.Find(e.target) is null) is { } unknown)
+            {
+                errors.WriteLine($"Bad input script: {options.inputScript}:{unknown.line}: unknown scene '{InputScript.Excerpt(unknown.target)}'; the scenes are: {SceneList(world)}.");
+                return ExitUsage;
+            }
+            script = new ScriptInputSource(events, name => UiLocator.CentreOf(world, name)) { actions = new ScriptReach(world) };
             world.input.sources.Add(script);
         }
 
-        if (options.headless && options.screenshot is not null)
-        {
-            errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
-            return ExitUsage;
-        }
+        using var hashes = options.stateHashOut is null ? null : new StateHashRecorder(world, options.stateHashOut);
 
         // Repeatable runs start from the defaults, so a seed and a script give the same run on every machine.
         bool repeatable = options.headless || options.inputScript is not null;
@@ -87,6 +105,7 @@ public static class Program
 
         bool keepStats = options.statsOut is not null;
         RunStats? stats;
+        bool screenshotFailed = false;
         if (options.headless)
         {
             // Network answers take real time: a headless run that waits for them keeps the window's pace.
@@ -99,7 +118,12 @@ public static class Program
         else
         {
             var size = options.size ?? (preferences.windowWidth, preferences.windowHeight);
-            var windowSettings = new WindowSettings { title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, width = size.width, height = size.height, frames = options.frames, screenshotPath = options.screenshot };
+            var windowSettings = new WindowSettings
+            {
+                title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, width = size.width, height = size.height,
+                frames = options.frames, screenshotPath = options.screenshot,
+                fixedFrameSeconds = options.fixedStep ? new HeadlessHost(world).frameSeconds : null,
+            };
             WindowHost window;
             try
             {
@@ -117,6 +141,7 @@ public static class Program
                 world.LoadSceneNow(scene);
                 window.Run();
                 stats = window.stats;
+                screenshotFailed = options.screenshot is not null && !window.screenshotSaved;
             }
         }
 
@@ -124,8 +149,11 @@ public static class Program
         if (script is not null)
             foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {options.inputScript}: {missing}");
 
-        return WriteOutputs(world, stats, options, errors);
+        int written = WriteOutputs(world, stats, options, errors);
+        return screenshotFailed ? ExitFailed : written;
     }
+
+    static string SceneList(World world) => string.Join(", ", world.scenes.names.Select(n => $"\"{n}\""));
 
     static int WriteOutputs(World world, RunStats? stats, RunOptions options, TextWriter errors)
     {
@@ -137,7 +165,7 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"Cannot write the output: {e.Message}");
-            return 1;
+            return ExitFailed;
         }
         return ExitOk;
     }

@@ -24,7 +24,9 @@ public sealed class GameRun
         Start(display.display, args, alsaConfig, whileRunning);
 
     /// <param name="display">The X display for the game, or "" for none at all.</param>
-    public static GameRun Start(string display, IEnumerable<string> args, string? alsaConfig = null, Action? whileRunning = null)
+    /// <param name="environment">Variables to set for the game beside DISPLAY.</param>
+    public static GameRun Start(string display, IEnumerable<string> args, string? alsaConfig = null, Action? whileRunning = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -45,6 +47,7 @@ public sealed class GameRun
         Directory.CreateDirectory(gameFolder);
         File.WriteAllText(Path.Combine(gameFolder, "preferences.json"), "{ \"controlsHelpSeen\": true }");
         start.Environment["XDG_CONFIG_HOME"] = config.FullName;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();

@@ -2,19 +2,27 @@ using System.Diagnostics;
 
 namespace Game.WindowTests;
 
-/// <summary>One Xvfb server (1920 x 1080, 24-bit) for all window tests, on the first free display number.</summary>
+/// <summary>One Xvfb server (1920 x 1080, 24-bit) for all window tests, on the first free display number; or one of a
+/// test's own, started with other options.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    public const string DefaultOptions = "-screen 0 1920x1080x24 -nolisten tcp -noreset";
+
     Process? server;
     public string display { get; private set; } = "";
 
-    public VirtualDisplay()
+    public VirtualDisplay() : this(DefaultOptions) { }
+
+    /// <summary>A server of the test's own, started with <paramref name="options"/> instead of the default ones.</summary>
+    public static VirtualDisplay WithOptions(string options) => new(options);
+
+    VirtualDisplay(string options)
     {
         if (!Tools.Has("Xvfb")) return;
         for (int n = 70; n < 170; n++)
         {
             if (IsTaken(n)) continue;
-            var start = new ProcessStartInfo("Xvfb", $":{n} -screen 0 1920x1080x24 -nolisten tcp -noreset")
+            var start = new ProcessStartInfo("Xvfb", $":{n} {options}")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -37,16 +45,19 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("Xvfb did not start on any display from :70 to :169.");
     }
 
-    /// <summary>A display is taken while its lock names a live server; a stale lock or socket is cleared by the next Xvfb.</summary>
+    /// <summary>A display is taken while its lock names a live server; a stale lock is cleared by the next Xvfb, and a
+    /// stale socket here, so the wait below sees the new server's own.</summary>
     static bool IsTaken(int n)
     {
         string lockFile = $"/tmp/.X{n}-lock";
         if (!File.Exists(lockFile)) return false;
         try
         {
-            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) ? Directory.Exists($"/proc/{pid}") : true;
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}")) return true;
+            File.Delete($"/tmp/.X11-unix/X{n}");
+            return false;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return true;
         }

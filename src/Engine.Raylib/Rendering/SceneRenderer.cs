@@ -33,6 +33,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>When set, the next frame is saved there as PNG before it is shown; cleared once done.</summary>
     public string? screenshotPath;
     public bool screenshotSaved { get; private set; }
+    public bool screenshotAttempted { get; private set; }
 
     /// <summary>The pose the frame was drawn from, which the audio output hears from.</summary>
     public Vector3 viewPosition { get; private set; }
@@ -175,6 +176,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         string path = screenshotPath!;
         screenshotPath = null;
+        screenshotAttempted = true;
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         screenshotSaved = ExportImage(image, path);

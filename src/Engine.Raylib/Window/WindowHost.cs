@@ -31,10 +31,12 @@ public sealed class WindowHost : IDisposable
     {
         this.world = world;
         this.settings = settings;
-        if (X11Display.Problem() is { } problem) throw new WindowUnavailableException(problem);
-        SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(settings.width, settings.height, settings.title);
+        using (X11Display.Open())
+        {
+            SetTraceLogLevel(TraceLogLevel.Error);
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(settings.width, settings.height, settings.title);
+        }
         if (!IsWindowReady()) throw new WindowUnavailableException("The window could not be opened on this display.");
         SetWindowMinSize(320, 200);
         SetExitKey(KeyboardKey.Null);
@@ -53,6 +55,9 @@ public sealed class WindowHost : IDisposable
 
     public bool audioAvailable => audio.isAvailable;
 
+    /// <summary>Whether the screenshot the settings asked for was written.</summary>
+    public bool screenshotSaved => renderer.screenshotSaved;
+
     /// <summary>The statistics of the frames run since <see cref="KeepStats"/>, or null when none were asked for.</summary>
     public RunStats? stats => runner.stats;
 
@@ -61,7 +66,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs until the window is closed or the settings' frame count is reached; saves the screenshot if asked.</summary>
     public void Run()
     {
-        double delta = 1.0 / world.application.effectiveFrameRate;
+        double delta = settings.fixedFrameSeconds ?? 1.0 / world.application.effectiveFrameRate;
         int frame = 0;
         ApplyApplicationSettings();
         while (!WindowShouldClose() && !world.application.quitRequested && (settings.frames is not { } limit || frame < limit))
@@ -73,11 +78,12 @@ public sealed class WindowHost : IDisposable
             if (settings.fullscreenAction is { } fullscreen && world.input.actions[fullscreen].wasPressedThisFrame)
                 world.application.fullscreen = !world.application.fullscreen;
             ApplyApplicationSettings();
-            delta = Math.Min(pacer.EndFrame(world.application.effectiveFrameRate), MaxFrameSeconds);
+            double paced = pacer.EndFrame(world.application.effectiveFrameRate);
+            delta = settings.fixedFrameSeconds ?? Math.Min(paced, MaxFrameSeconds);
             frame++;
         }
         // Closed by the player: the picture of the last state is still wanted.
-        if (settings.screenshotPath is not null && !renderer.screenshotSaved)
+        if (settings.screenshotPath is not null && !renderer.screenshotAttempted)
         {
             renderer.screenshotPath = settings.screenshotPath;
             renderer.Render(world);

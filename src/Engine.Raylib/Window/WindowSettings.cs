@@ -11,4 +11,8 @@ public sealed record WindowSettings
     public int height { get; init; } = 720;
     public int? frames { get; init; }
     public string? screenshotPath { get; init; }
+
+    /// <summary>When set, every frame lasts exactly this long in game time, as headless, so a window run can be
+    /// compared with a headless one; frames are still paced in real time.</summary>
+    public double? fixedFrameSeconds { get; init; }
 }

@@ -27,6 +27,9 @@ public abstract partial class Behaviour : Component
 
     internal bool started;
     internal bool registered;
+
+    /// <summary>Whether its <c>Start</c> has run: a behaviour that decides something before its first frame has not yet.</summary>
+    public bool hasStarted => started;
     internal readonly LifecycleMethods methods;
 
     protected Behaviour() => methods = LifecycleMethods.For(GetType());

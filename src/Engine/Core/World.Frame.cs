@@ -12,6 +12,9 @@ public sealed partial class World
     /// <summary>The most fixed steps one frame may run; a longer stall drops the rest of its time (the window sets this low).</summary>
     public int maxFixedStepsPerFrame = int.MaxValue;
 
+    /// <summary>Raised after every frame, once its destructions and scene load are done (state digests listen here).</summary>
+    public event Action<World>? frameEnded;
+
     readonly Action<Exception> logPostedError;
     /// <summary>How long each phase of the last frame took.</summary>
     public readonly FrameTimings timings = new();
@@ -60,6 +63,7 @@ public sealed partial class World
         ProcessDestroyed();
         PerformRequestedSceneLoad();
         clock.EndFrame();
+        frameEnded?.Invoke(this);
     }
 
     Action<Exception>? postedErrorHandler => errorPolicy == BehaviourErrorPolicy.LogAndContinue ? logPostedError : null;

@@ -33,6 +33,22 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>The height of the lowest point of the solid static geometry (colliders without a rigidbody, not
+    /// triggers), or null when there is none.</summary>
+    public float? LowestStaticPoint()
+    {
+        Sync();
+        float? lowest = null;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.owner is not null || collider.isTrigger || collider.staticBody is null || collider.shape is not { } shape) continue;
+            float bottom = shape.WorldBoundingBox.Min.Y;
+            if (lowest is null || bottom < lowest) lowest = bottom;
+        }
+        return lowest;
+    }
+
     bool AcceptsProxy(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && ColliderOf(shape) is { } collider
         && !collider.gameObject.isDestroyed && (rayMask & (1 << collider.gameObject.layer)) != 0;

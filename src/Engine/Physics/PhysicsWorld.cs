@@ -24,6 +24,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         this.world = world;
         simulation.SubstepCount = 1;
+        // The broad phase's pair table is hashed with a per-process seed; the regular solver follows its order, so
+        // two runs of the same script would part at the first pair of contacts. This mode orders by island and id.
+        simulation.SolveMode = Jitter2.SolveMode.Deterministic;
     }
 
     public Vector3 gravity
@@ -102,6 +105,9 @@ public sealed partial class PhysicsWorld : IDisposable
         forced.Clear();
         simulation.Clear();
     }
+
+    internal int bodyCount => bodies.Count;
+    internal Rigidbody GetBodyAt(int index) => bodies[index];
 
     /// <summary>The collider a shape in the simulation stands for: a static body's tag, or one of its rigidbody's colliders.</summary>
     static Collider? ColliderOf(RigidBodyShape shape)

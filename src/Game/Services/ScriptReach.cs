@@ -26,7 +26,7 @@ public sealed class ScriptReach(World world) : IScriptActionHandler
             position = spot.position;
             yaw = YawOf(spot.forward);
         }
-        else return $"no spot named '{e.target}'";
+        else return $"no spot named '{InputScript.Excerpt(e.target)}'";
 
         player.transform.position = position;
         if (player.GetComponent<Rigidbody>() is { } body)
@@ -43,7 +43,7 @@ public sealed class ScriptReach(World world) : IScriptActionHandler
         Vector3 target;
         if (e.point is { } point) target = point;
         else if (world.FindByName(e.target) is { } named) target = named.transform.position;
-        else return $"no object named '{e.target}' to look at";
+        else return $"no object named '{InputScript.Excerpt(e.target)}' to look at";
 
         var direction = target - look.transform.position;
         float across = new Vector2(direction.X, direction.Z).Length();

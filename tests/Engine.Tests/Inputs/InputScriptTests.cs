@@ -18,6 +18,11 @@ public class InputScriptTests
     [InlineData("1 axis Sideways 1", 1, "unknown axis")]
     [InlineData("1 axis Vertical 2", 1, "outside -1..1")]
     [InlineData("1 hold Button -1", 1, "not a duration")]
+    [InlineData("1 key-down 23", 1, "unknown key '23'")]
+    [InlineData("1 key-down W,S", 1, "unknown key 'W,S'")]
+    [InlineData("1 key-down w", 1, "unknown key 'w'")]
+    [InlineData("1 key-down None", 1, "unknown key 'None'")]
+    [InlineData("1 load-scene", 1, "takes the name of a scene")]
     public void A_bad_line_names_the_file_the_line_and_the_problem(string text, int line, string problem)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "play.txt"));
@@ -74,4 +79,27 @@ public class InputScriptTests
         Assert.Equal(TouchPhase.Moved, seen[^2].Item1);
         Assert.Single(source.missingTargets);
     }
+
+    [Fact]
+    public void A_scene_jump_takes_the_rest_of_the_line_as_the_scene_name()
+    {
+        var e = Assert.Single(InputScript.Parse("2.5 load-scene Test   Range  # spaces fold", "t.txt"));
+        Assert.Equal((InputAction.LoadScene, "Test Range"), (e.action, e.target));
+    }
+
+    [Theory]
+    [InlineData(50_000_000, 'x')]
+    [InlineData(40, '\0')]
+    [InlineData(40, '\u00e9')]
+    public void An_error_quotes_only_a_short_escaped_excerpt_of_the_offending_token(int length, char fill)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse($"1 key-down {new string(fill, length)}", "t.txt"));
+        Assert.True(e.Message.Length < 400, $"{e.Message.Length} characters");
+        Assert.All(e.Message, c => Assert.InRange(c, ' ', '~'));
+        Assert.Contains($"({length} characters)", e.Message);
+    }
+
+    [Fact]
+    public void Quotes_and_backslashes_in_an_excerpt_are_escaped() =>
+        Assert.Equal(@"a\'b\\c\u0007", InputScript.Excerpt("a'b\\c\a"));
 }

@@ -17,7 +17,7 @@ public class CommandLineTests : IDisposable
         return (code, output.ToString(), errors.ToString());
     }
 
-    string PathOf(string name) => Path.Combine(folder, name);
+    string PathOf(params string[] names) => Path.Combine([folder, .. names]);
 
     [Fact]
     public void A_long_quiet_run_on_the_map_regains_health_and_shows_the_quota()
@@ -81,8 +81,57 @@ public class CommandLineTests : IDisposable
         Assert.Contains("unknown key 'NoKey'", errors);
         Assert.False(File.Exists(PathOf("s.json")));
 
+        File.WriteAllText(PathOf("mars.txt"), "1 load-scene Test Range\n2 load-scene Mars\n");
+        var mars = Run("--headless", "--input", PathOf("mars.txt"));
+        Assert.Equal(2, mars.code);
+        Assert.Contains("mars.txt:2: unknown scene 'Mars'", mars.errors);
+
         var missing = Run("--headless", "--input", PathOf("nope.txt"));
         Assert.Equal(2, missing.code);
         Assert.Contains("cannot read the script", missing.errors);
+    }
+
+    [Theory]
+    [InlineData("--input", "--input needs a file name")]
+    [InlineData("--state-out", "--state-out needs a file name")]
+    [InlineData("--stats", "--stats needs a file name")]
+    [InlineData("--screenshot", "--screenshot needs a file name")]
+    public void An_empty_file_name_is_refused_before_anything_runs(string option, string problem)
+    {
+        var (code, _, errors) = Run("--headless", option, "");
+        Assert.Equal(2, code);
+        Assert.StartsWith(problem, errors);
+        Assert.Single(errors.Trim().Split('\n'));
+    }
+
+    /// <summary>Each row names files that cannot all be written; "{dir}" is the test folder, which holds "old.json".</summary>
+    [Theory]
+    [InlineData("--headless --state-out {dir}/missing/s.json", "Cannot write --state-out '{dir}/missing/s.json': its folder does not exist.")]
+    [InlineData("--headless --stats {dir}/old.json/stats.json", "Cannot write --stats")]
+    [InlineData("--headless --state-out {dir}", "Cannot write --state-out '{dir}': it is a directory.")]
+    [InlineData("--screenshot {dir}/missing/a.png", "Cannot write --screenshot")]
+    [InlineData("--headless --stats {dir}/old.json --state-out {dir}/old.json", "--state-out and --stats name the same file")]
+    [InlineData("--headless --state-out {dir}/old.json --stats {dir}/./old.json", "--state-out and --stats name the same file")]
+    [InlineData("--headless --input {dir}/old.json --state-out {dir}/old.json", "--input and --state-out name the same file")]
+    public void Unwritable_or_shared_outputs_are_found_before_the_first_frame(string line, string problem)
+    {
+        string old = PathOf("old.json");
+        File.WriteAllText(old, "kept");
+        var (code, output, errors) = Run(line.Replace("{dir}", folder).Split(' '));
+        Assert.Equal(2, code);
+        Assert.StartsWith(problem.Replace("{dir}", folder), errors.Trim());
+        Assert.Single(errors.Trim().Split('\n'));
+        Assert.DoesNotContain("GameManager", output);
+        Assert.Equal("kept", File.ReadAllText(old));
+        Assert.Equal(new[] { old }, Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void Checking_an_output_leaves_an_existing_file_as_it_was_until_the_run_writes_it()
+    {
+        File.WriteAllText(PathOf("s.json"), "old state");
+        var (code, _, _) = Run("--headless", "--state-out", PathOf("s.json"), "--stats", PathOf("missing", "x.json"));
+        Assert.Equal(2, code);
+        Assert.Equal("old state", File.ReadAllText(PathOf("s.json")));
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using Engine.IO;
 
 namespace Engine;
 
@@ -8,24 +10,80 @@ namespace Engine;
 /// Actions: <c>key-down KEY</c>, <c>key-up KEY</c>, <c>key-press KEY</c>, <c>touch-down FINGER X Y</c>,
 /// <c>touch-move FINGER X Y</c>, <c>touch-up FINGER</c>, <c>axis NAME VALUE</c>, <c>scroll DELTA</c>, <c>tap NAME</c>,
 /// <c>hold NAME SECONDS</c>, <c>drag NAME DX DY SECONDS</c>, <c>goto X Y Z</c> or <c>goto SPOT</c>, <c>look-at X Y Z</c> or
-/// <c>look-at NAME</c>. Screen positions are pixels from the bottom-left corner; goto and look-at points are world units.
+/// <c>look-at NAME</c>, <c>load-scene NAME</c> (the rest of the line). Screen positions are pixels from the bottom-left
+/// corner; goto and look-at points are world units. A script is a regular file of at most <see cref="MaxBytes"/>.
 /// </summary>
 public static class InputScript
 {
+    public const int MaxBytes = 1 << 20;
+    public const int MaxExcerptChars = 32;
+    public const int MaxPathExcerptChars = 256;
+
     public const string Usage =
         "TIME key-down|key-up|key-press KEY | TIME touch-down|touch-move FINGER X Y | TIME touch-up FINGER | " +
         "TIME axis Horizontal|Vertical VALUE | TIME scroll DELTA | TIME tap NAME | TIME hold NAME SECONDS | TIME drag NAME DX DY SECONDS | " +
-        "TIME goto X Y Z|SPOT | TIME look-at X Y Z|NAME";
+        "TIME goto X Y Z|SPOT | TIME look-at X Y Z|NAME | TIME load-scene NAME";
 
-    public static List<InputScriptEvent> Load(string path)
+    const string KeyList = "A..Z, Alpha0..Alpha9, Space, LeftShift, LeftControl, Escape, Tab, Return, F1..F12, UpArrow, DownArrow, LeftArrow, RightArrow";
+
+    // Names only: Enum.TryParse would also take "23" and "W,S".
+    static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>()
+        .Where(k => k != Key.None)
+        .ToDictionary(k => k.ToString(), k => k, StringComparer.Ordinal);
+
+    public static List<InputScriptEvent> Load(string path) => Parse(ReadText(path), path);
+
+    /// <summary>Reads a script file whole, refusing anything that is not a regular file or is larger than <see cref="MaxBytes"/>.</summary>
+    static string ReadText(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        InputScriptException Fail(string problem) => new(path, 0, problem);
+
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+            throw Fail($"cannot read the script: it is {Describe(kind)}, not a regular file");
+        var buffer = new byte[MaxBytes + 1];
+        int length = 0;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            int read;
+            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new InputScriptException(path, 0, $"cannot read the script: {e.Message}");
+            throw Fail($"cannot read the script: {e.Message}");
         }
-        return Parse(text, path);
+        if (length > MaxBytes) throw Fail($"the script is larger than {MaxBytes / (1 << 20)} MB ({MaxBytes} bytes)");
+        return Encoding.UTF8.GetString(buffer, 0, length);
+    }
+
+    static string Describe(FileKind kind) => kind switch
+    {
+        FileKind.Directory => "a directory",
+        FileKind.Fifo => "a FIFO",
+        FileKind.CharacterDevice or FileKind.BlockDevice => "a device",
+        FileKind.Socket => "a socket",
+        FileKind.Regular => "a regular file",
+        FileKind.Missing => "missing",
+        FileKind.Other => "a special file",
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
+    };
+
+    /// <summary>A short, printable form of a token for an error message: at most <paramref name="maxChars"/> characters,
+    /// quotes, backslashes and anything outside printable ASCII escaped, and the length told when cut.</summary>
+    public static string Excerpt(string token, int maxChars = MaxExcerptChars)
+    {
+        var text = new StringBuilder();
+        int shown = Math.Min(token.Length, maxChars);
+        for (int i = 0; i < shown; i++)
+        {
+            char c = token[i];
+            if (c is '\\' or '\'') text.Append('\\').Append(c);
+            else if (c is >= ' ' and <= '~') text.Append(c);
+            else text.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+        }
+        if (token.Length > shown) text.Append("... (").Append(token.Length).Append(" characters)");
+        return text.ToString();
     }
 
     public static List<InputScriptEvent> Parse(string text, string fileName)
@@ -50,30 +108,28 @@ public static class InputScript
         Exception Fail(string problem) => new InputScriptException(file, line, problem);
 
         if (!TryFloat(words[0], out float time) || time < 0)
-            throw Fail($"'{words[0]}' is not a time in seconds (a number 0 or more)");
+            throw Fail($"'{Excerpt(words[0])}' is not a time in seconds (a number 0 or more)");
         if (words.Length < 2) throw Fail("an action is missing after the time");
         string action = words[1];
 
         void Expect(int count, string form)
         {
-            if (words.Length != count + 2) throw Fail($"'{action}' takes {form}");
+            if (words.Length != count + 2) throw Fail($"'{Excerpt(action)}' takes {form}");
         }
 
         Key ParseKey(string word) =>
-            Enum.TryParse<Key>(word, ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key)
-                ? key
-                : throw Fail($"unknown key '{word}' (keys: A..Z, Alpha0..Alpha9, Space, LeftShift, LeftControl, Escape, Tab, F1..F12, UpArrow, DownArrow, LeftArrow, RightArrow)");
+            KeysByName.TryGetValue(word, out var key) ? key : throw Fail($"unknown key '{Excerpt(word)}' (keys: {KeyList})");
 
         int ParseFinger(string word) =>
             int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int finger) && finger <= 63
                 ? finger
-                : throw Fail($"'{word}' is not a finger id (a whole number 0 to 63)");
+                : throw Fail($"'{Excerpt(word)}' is not a finger id (a whole number 0 to 63)");
 
         float ParseNumber(string word, string what) =>
-            TryFloat(word, out float value) ? value : throw Fail($"'{word}' is not a number for {what}");
+            TryFloat(word, out float value) ? value : throw Fail($"'{Excerpt(word)}' is not a number for {what}");
 
         float ParseSeconds(string word) =>
-            TryFloat(word, out float value) && value >= 0 ? value : throw Fail($"'{word}' is not a duration in seconds (0 or more)");
+            TryFloat(word, out float value) && value >= 0 ? value : throw Fail($"'{Excerpt(word)}' is not a duration in seconds (0 or more)");
 
         switch (action)
         {
@@ -96,9 +152,9 @@ public static class InputScript
                 return new InputScriptEvent(time, InputAction.TouchUp, line) { finger = ParseFinger(words[2]) };
             case "axis":
                 Expect(2, "an axis name (Horizontal or Vertical) and a value from -1 to 1");
-                if (words[2] is not (Input.Horizontal or Input.Vertical)) throw Fail($"unknown axis '{words[2]}' (Horizontal or Vertical)");
+                if (words[2] is not (Input.Horizontal or Input.Vertical)) throw Fail($"unknown axis '{Excerpt(words[2])}' (Horizontal or Vertical)");
                 float axisValue = ParseNumber(words[3], "the axis value");
-                if (axisValue is < -1 or > 1) throw Fail($"axis value {words[3]} is outside -1..1");
+                if (axisValue is < -1 or > 1) throw Fail($"axis value {Excerpt(words[3])} is outside -1..1");
                 return new InputScriptEvent(time, InputAction.Axis, line) { target = words[2], value = axisValue };
             case "scroll":
                 Expect(1, "one wheel delta");
@@ -117,6 +173,9 @@ public static class InputScript
                     position = new Vector2(ParseNumber(words[3], "DX"), ParseNumber(words[4], "DY")),
                     seconds = ParseSeconds(words[5]),
                 };
+            case "load-scene":
+                if (words.Length < 3) throw Fail("'load-scene' takes the name of a scene");
+                return new InputScriptEvent(time, InputAction.LoadScene, line) { target = string.Join(' ', words, 2, words.Length - 2) };
             case "goto":
             case "look-at":
                 var reach = action == "goto" ? InputAction.Goto : InputAction.LookAt;
@@ -128,7 +187,7 @@ public static class InputScript
                     point = new Vector3(ParseNumber(words[2], "X"), ParseNumber(words[3], "Y"), ParseNumber(words[4], "Z")),
                 };
             default:
-                throw Fail($"unknown action '{action}'; expected one of: {Usage}");
+                throw Fail($"unknown action '{Excerpt(action)}'; expected one of: {Usage}");
         }
     }
 

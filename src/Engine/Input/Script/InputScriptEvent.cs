@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum InputAction { KeyDown, KeyUp, KeyPress, TouchDown, TouchMove, TouchUp, Axis, Scroll, Tap, Hold, Drag, Goto, LookAt }
+public enum InputAction { KeyDown, KeyUp, KeyPress, TouchDown, TouchMove, TouchUp, Axis, Scroll, Tap, Hold, Drag, Goto, LookAt, LoadScene }
 
 /// <summary>One line of an input script: when it fires and what it does.</summary>
 public sealed record InputScriptEvent(double time, InputAction action, int line)

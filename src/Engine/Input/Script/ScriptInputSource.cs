@@ -64,6 +64,10 @@ public sealed class ScriptInputSource : IInputSource
             case InputAction.Drag:
                 StartGesture(input, e, now);
                 break;
+            case InputAction.LoadScene:
+                if (World.Current.scenes.Find(e.target) is null) missingTargets.Add($"line {e.line}: no scene named '{InputScript.Excerpt(e.target)}'");
+                else SceneManager.LoadScene(e.target);
+                break;
             case InputAction.Goto:
             case InputAction.LookAt:
                 string? problem = actions is null ? "no handler for goto and look-at lines" : actions.Apply(e);
@@ -79,7 +83,7 @@ public sealed class ScriptInputSource : IInputSource
         var centre = locate(e.target);
         if (centre is null)
         {
-            missingTargets.Add($"line {e.line}: no active UI object named '{e.target}'");
+            missingTargets.Add($"line {e.line}: no active UI object named '{InputScript.Excerpt(e.target)}'");
             return;
         }
         int finger = nextGestureFinger++;

@@ -45,6 +45,7 @@ public static class PlayerTemplate
 
         root.AddComponent<PlayerSceneChanger>();
         var movement = root.AddComponent<FirstPersonMovement>();
+        root.AddComponent<FallRecovery>();
         // Running is the stick's full push; the walking keys reach it with the run key (see GameActions).
         movement.canRun = false;
         var jump = root.AddComponent<Jump>();
@@ -116,6 +117,9 @@ public static class PlayerTemplate
     public static GameObject Spawn(World world, Vector3 position, Quaternion rotation)
     {
         var player = world.Instantiate(Player, position, rotation);
+        var recovery = player.GetComponent<FallRecovery>()!;
+        recovery.startPosition = position;
+        recovery.startRotation = rotation;
         var hud = world.Instantiate(PlayerHudTemplates.PlayerHud, parent: player.transform);
         ConnectHud(player, hud);
         var panel = world.Instantiate(ControlPanelTemplates.ControlPanel, parent: player.transform);
