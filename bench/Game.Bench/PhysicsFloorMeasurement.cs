@@ -18,6 +18,10 @@ internal static class PhysicsFloorMeasurement
         var warmUp = demo.CopySimulation();
         var bare = demo.CopySimulation();
         var bareFrames = new FrameSeries(options.measuredFrames);
+        // The recordings are tens of megabytes; a background collection they start would run into the measured frames,
+        // and while it runs the thread's allocation count reads bytes the frame never asked for.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
         for (int first = 0; first < options.measuredFrames; first += ChunkFrames)
         {
             int count = Math.Min(ChunkFrames, options.measuredFrames - first);

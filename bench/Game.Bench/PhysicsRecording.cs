@@ -11,12 +11,14 @@ namespace Game.Bench;
 internal sealed class PhysicsRecording : IPhysicsWatcher
 {
     readonly int[] firstEventOfFrame;
-    readonly Dictionary<RigidBody, Pose> afterLastStep = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<RigidBody, Pose> afterLastStep;
     Event[] events;
     int eventCount;
 
-    public PhysicsRecording(int frames)
+    /// <remarks>Sized for every body of the scene, so growing it is not counted against the game's frames.</remarks>
+    public PhysicsRecording(int frames, int bodies)
     {
+        afterLastStep = new Dictionary<RigidBody, Pose>(bodies * 2, ReferenceEqualityComparer.Instance);
         firstEventOfFrame = new int[frames + 1];
         events = new Event[frames * 32];
     }

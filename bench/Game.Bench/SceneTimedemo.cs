@@ -50,7 +50,7 @@ internal sealed class SceneTimedemo : IDisposable
         reloads = 0;
 
         frames = new FrameSeries(options.measuredFrames);
-        physics = new PhysicsRecording(options.measuredFrames);
+        physics = new PhysicsRecording(options.measuredFrames, world.physics.simulation.RigidBodies.Count);
         stats = host.KeepStats();
     }
 

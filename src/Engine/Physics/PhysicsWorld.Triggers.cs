@@ -8,14 +8,14 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     readonly List<Collider> triggers = new();
-    readonly List<IDynamicTreeProxy> overlapCandidates = new();
+    readonly List<IDynamicTreeProxy> overlapCandidates = new(64);
     readonly List<TriggerPair> exits = new(64);
     readonly List<TriggerPair> enters = new(64);
     HashSet<TriggerPair> overlapping = new(256);
     HashSet<TriggerPair> overlappingBefore = new(256);
     Collider? deliveredOther;
-    Action<Component>? callEnter;
-    Action<Component>? callExit;
+    readonly Action<Component> callEnter;
+    readonly Action<Component> callExit;
 
     /// <summary>Finds which colliders overlap each trigger after a step and raises enter and exit once per crossing. A
     /// collider that was removed, deactivated or destroyed no longer overlaps anything, so its exit comes in the next step.
@@ -62,8 +62,6 @@ public sealed partial class PhysicsWorld
 
     void Deliver(TriggerPair pair, bool enter)
     {
-        callEnter ??= c => ((Behaviour)c).OnTriggerEnter(deliveredOther!);
-        callExit ??= c => ((Behaviour)c).OnTriggerExit(deliveredOther!);
         var call = enter ? callEnter : callExit;
         DeliverTo(pair.trigger.gameObject, pair.other, call);
         if (pair.trigger.owner is { } triggerOwner && !ReferenceEquals(triggerOwner.gameObject, pair.trigger.gameObject))

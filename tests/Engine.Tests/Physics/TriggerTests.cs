@@ -126,4 +126,35 @@ public class TriggerTests
         Assert.Equal(["enter Volume"], cartLog.calls);
         Assert.Equal(["enter Volume"], wheelLog.calls);
     }
+
+    [Fact]
+    public void The_first_crossing_in_a_world_allocates_nothing()
+    {
+        CrossingAllocations();
+        Assert.Equal(0, CrossingAllocations());
+    }
+
+    /// <summary>A kinematic ball moved into a volume crowded with rocks; the bytes of the frames up to and after its
+    /// crossing, once the world has run warm.</summary>
+    static long CrossingAllocations()
+    {
+        using var scene = new PhysicsScene();
+        var volume = scene.Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true).AddComponent<CrossingCount>();
+        for (int i = 0; i < 8; i++) scene.Box($"Rock {i}", new Vector3(i * 0.5f - 2, -1.5f, 0), new Vector3(0.4f, 0.4f, 0.4f));
+        var ball = scene.Ball("Ball", new Vector3(0, 0, 10), kinematic: true);
+        scene.Run(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ball.transform.position = Vector3.Zero;
+        scene.Run(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, volume.enters);
+        return allocated;
+    }
+
+    sealed class CrossingCount : Behaviour
+    {
+        public int enters;
+        protected internal override void OnTriggerEnter(Collider other) => enters++;
+    }
 }
