@@ -110,7 +110,7 @@ internal sealed class BareSimulation
                         if (resolved[i] is not { } moved) break;
                         moved.Position = e.pose.position;
                         moved.Orientation = e.pose.orientation;
-                        Drive(moved, e.pose);
+                        if (moved.MotionType != MotionType.Static) Drive(moved, e.pose);
                         break;
                     case PhysicsRecording.EventKind.Velocity:
                         if (resolved[i] is { } driven) Drive(driven, e.pose);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Physics;
 using Jitter2.Dynamics;
@@ -12,13 +13,18 @@ internal sealed class PhysicsRecording : IPhysicsWatcher
 {
     readonly int[] firstEventOfFrame;
     readonly Dictionary<RigidBody, Pose> afterLastStep;
+    readonly RigidBody[] statics;
+    readonly Pose[] staticPoses;
+    long ownTicks;
     Event[] events;
     int eventCount;
 
     /// <remarks>Sized for every body of the scene, so growing it is not counted against the game's frames.</remarks>
-    public PhysicsRecording(int frames, int bodies)
+    public PhysicsRecording(int frames, JitterWorld simulation)
     {
-        afterLastStep = new Dictionary<RigidBody, Pose>(bodies * 2, ReferenceEqualityComparer.Instance);
+        afterLastStep = new Dictionary<RigidBody, Pose>(simulation.RigidBodies.Count * 2, ReferenceEqualityComparer.Instance);
+        statics = simulation.RigidBodies.Where(b => b.MotionType == MotionType.Static && !ReferenceEquals(b, simulation.NullBody)).ToArray();
+        staticPoses = statics.Select(Pose.Of).ToArray();
         firstEventOfFrame = new int[frames + 1];
         events = new Event[frames * 32];
     }
@@ -27,7 +33,14 @@ internal sealed class PhysicsRecording : IPhysicsWatcher
     public int totalRays { get; private set; }
     public int totalSteps { get; private set; }
 
-    public void BeginFrame() => firstEventOfFrame[frames] = eventCount;
+    public void BeginFrame()
+    {
+        firstEventOfFrame[frames] = eventCount;
+        ownTicks = 0;
+    }
+
+    /// <summary>The time the recording itself took in this frame, which is no part of the game's cost.</summary>
+    public double ownMilliseconds => ownTicks * 1000.0 / Stopwatch.Frequency;
 
     public void EndFrame() => firstEventOfFrame[++frames] = eventCount;
 
@@ -35,9 +48,20 @@ internal sealed class PhysicsRecording : IPhysicsWatcher
         events.AsSpan(firstEventOfFrame[frame], firstEventOfFrame[frame + 1] - firstEventOfFrame[frame]);
 
     /// <summary>Bodies awake before the step whose pose or velocity differs from where the last step left them were
-    /// moved or driven by the game's code.</summary>
+    /// moved or driven by the game's code, as were static bodies that are somewhere else than before the last step.</summary>
     public void BeforeStep(JitterWorld simulation)
     {
+        long started = Stopwatch.GetTimestamp();
+        for (int i = 0; i < statics.Length; i++)
+        {
+            var body = statics[i];
+            if (body.MotionType != MotionType.Static) continue;
+            var now = Pose.Of(body);
+            ref var then = ref staticPoses[i];
+            if (Same(then.position, now.position) && Same(then.orientation, now.orientation)) continue;
+            then = now;
+            Add(new Event(EventKind.Pose, body, now, default));
+        }
         foreach (var body in simulation.RigidBodies.Active)
         {
             if (body.MotionType == MotionType.Static) continue;
@@ -49,18 +73,23 @@ internal sealed class PhysicsRecording : IPhysicsWatcher
         }
         Add(new Event(EventKind.Step, null, default, default));
         totalSteps++;
+        ownTicks += Stopwatch.GetTimestamp() - started;
     }
 
     public void AfterStep(JitterWorld simulation)
     {
+        long started = Stopwatch.GetTimestamp();
         foreach (var body in simulation.RigidBodies.Active)
             if (body.MotionType != MotionType.Static) afterLastStep[body] = Pose.Of(body);
+        ownTicks += Stopwatch.GetTimestamp() - started;
     }
 
     public void Raycast(Vector3 origin, Vector3 unitDirection, float maxDistance, int layerMask)
     {
+        long started = Stopwatch.GetTimestamp();
         Add(new Event(EventKind.Ray, null, default, new Ray(origin, unitDirection, maxDistance, layerMask)));
         totalRays++;
+        ownTicks += Stopwatch.GetTimestamp() - started;
     }
 
     static bool Same(JVector a, JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;

@@ -50,7 +50,7 @@ internal sealed class SceneTimedemo : IDisposable
         reloads = 0;
 
         frames = new FrameSeries(options.measuredFrames);
-        physics = new PhysicsRecording(options.measuredFrames, world.physics.simulation.RigidBodies.Count);
+        physics = new PhysicsRecording(options.measuredFrames, world.physics.simulation);
         stats = host.KeepStats();
     }
 
@@ -68,7 +68,7 @@ internal sealed class SceneTimedemo : IDisposable
             long before = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
             host.RunOneFrame();
-            double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds - physics.ownMilliseconds;
             frames.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before);
             physics.EndFrame();
             if (probe is not null && probe(world)) probeHeld++;
