@@ -269,7 +269,7 @@ public sealed class Transform
     void Refresh()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        var local = LocalMatrix(localPos, localRot, localScl);
         if (parent is null)
         {
             worldMatrix = local;
@@ -281,6 +281,18 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(parent.rotation * localRot);
         }
         worldDirty = false;
+    }
+
+    /// <summary>Scale, then rotation, then translation, written out: the rows of the rotation scaled and the position
+    /// as the last row, the same numbers as multiplying the three matrices.</summary>
+    static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
     }
 
     static Vector3 Divide(Vector3 a, Vector3 b) =>
