@@ -15,6 +15,12 @@ public sealed class InputActions
     /// <summary>The action that releases a captured pointer; null for none.</summary>
     public string? captureReleaseAction;
 
+    // Found once per name: actions are never taken away, and the lookup ran every frame.
+    string? toggleName;
+    InputActionState? toggleState;
+    string? releaseName;
+    InputActionState? releaseState;
+
     /// <summary>Every action in the order it was declared.</summary>
     public IReadOnlyList<InputActionState> all => ordered;
 
@@ -87,8 +93,8 @@ public sealed class InputActions
 
     internal void Resolve(InputState input, float frameSeconds)
     {
-        var toggle = captureToggleAction is null ? null : this[captureToggleAction];
-        var release = captureReleaseAction is null ? null : this[captureReleaseAction];
+        var toggle = Lookup(captureToggleAction, ref toggleName, ref toggleState);
+        var release = Lookup(captureReleaseAction, ref releaseName, ref releaseState);
         // Capture first, so bindings that count only while captured see this frame's capture.
         toggle?.Resolve(input, frameSeconds);
         release?.Resolve(input, frameSeconds);
@@ -97,5 +103,16 @@ public sealed class InputActions
 
         foreach (var action in ordered)
             if (!ReferenceEquals(action, toggle) && !ReferenceEquals(action, release)) action.Resolve(input, frameSeconds);
+    }
+
+    InputActionState? Lookup(string? name, ref string? foundName, ref InputActionState? found)
+    {
+        if (name is null) return null;
+        if (!ReferenceEquals(name, foundName))
+        {
+            found = this[name];
+            foundName = name;
+        }
+        return found;
     }
 }
