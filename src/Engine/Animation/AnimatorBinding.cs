@@ -121,8 +121,8 @@ internal sealed class AnimatorBinding
     {
         for (int i = 0; i < parts.Length; i++)
         {
-            parts[i].localPosition = restPositions[i] + positionOffsets[i];
-            parts[i].localRotation = restRotations[i] * rotationOffsets[i];
+            // One change per part, so the parts below are told once.
+            parts[i].SetLocalPositionAndRotation(restPositions[i] + positionOffsets[i], restRotations[i] * rotationOffsets[i]);
         }
     }
 }
