@@ -10,6 +10,8 @@ internal sealed record BenchOptions(bool quick, IReadOnlySet<string> parts, stri
     /// <summary>Frames played before measuring, so the JIT has compiled and tiered up the frame's code and the items rest.</summary>
     public int warmUpFrames => quick ? 900 : 2700;
     public int measuredFrames => quick ? 1800 : 18000;
+    /// <summary>Frames played after the measured ones with the engine's statistics on, for the phase rows.</summary>
+    public int phaseFrames => quick ? 900 : 6000;
     public int renderFrames => quick ? 30 : 150;
     public int warmLoads => quick ? 3 : 10;
     public int startRuns => quick ? 2 : 5;

@@ -13,6 +13,7 @@ internal sealed class FrameSeries
     }
 
     public int count { get; private set; }
+    public int capacity => milliseconds.Length;
 
     public void Add(double frameMilliseconds, long allocatedBytes)
     {

@@ -15,8 +15,12 @@ internal static class PhysicsFloorMeasurement
     public static void Run(TimedemoCase demoCase, BenchOptions options, ResultTable table)
     {
         using var demo = new SceneTimedemo(demoCase, options);
-        var warmUp = demo.CopySimulation();
-        var bare = demo.CopySimulation();
+        // A twin plays the same frames (a run is the same for a seed and a script) and records what they ask of the physics.
+        using var twin = new SceneTimedemo(demoCase, options);
+        twin.BeginRecording();
+        var recording = twin.physics!;
+        var warmUp = twin.CopySimulation();
+        var bare = twin.CopySimulation();
         var bareFrames = new FrameSeries(options.measuredFrames);
         // The recordings are tens of megabytes; a background collection they start would run into the measured frames,
         // and while it runs the thread's allocation count reads bytes the frame never asked for.
@@ -25,23 +29,29 @@ internal static class PhysicsFloorMeasurement
         for (int first = 0; first < options.measuredFrames; first += ChunkFrames)
         {
             int count = Math.Min(ChunkFrames, options.measuredFrames - first);
+            twin.Record(count);
             demo.Play(count);
-            if (first == 0) warmUp.Replay(demo.physics, demo.stepSeconds, first, count, null);
-            bare.Replay(demo.physics, demo.stepSeconds, first, count, bareFrames);
+            if (twin.stateHash != demo.stateHash)
+                throw new InvalidOperationException($"{demoCase.label}: the measured play and its recording twin parted before frame {first + count}.");
+            if (first == 0) warmUp.Replay(recording, demo.stepSeconds, first, count, null);
+            bare.Replay(recording, demo.stepSeconds, first, count, bareFrames);
         }
 
         int frames = demo.frames.count;
         string ended = demo.world.scenes.activeScene.name;
         string load = $"{bare.bodyCount} bodies, {frames} frames, "
-            + $"{demo.physics.totalSteps / (double)frames:0.00} steps and {demo.physics.totalRays / (double)frames:0.00} rays a frame"
+            + $"{recording.totalSteps / (double)frames:0.00} steps and {recording.totalRays / (double)frames:0.00} rays a frame"
             + (ended == demoCase.scene ? "" : $", ended in \"{ended}\"")
             + (demo.reloads > 0 ? $", moved on and loaded again {demo.reloads} times" : "");
         if (demoCase.probe is not null)
             load += $", {demoCase.probeMeaning} in {100.0 * demo.probeHeld / frames:0} % of frames";
         table.AddFrames($"{demoCase.label}: game frame", demo.frames, load);
         if (demoCase.showPhases)
-            foreach (var (phase, median, p99) in demo.stats.PhaseFigures())
+        {
+            demo.PlayForPhases(options.phaseFrames);
+            foreach (var (phase, median, p99) in demo.stats!.PhaseFigures())
                 table.AddMs($"  phase {phase}", median, p99);
+        }
         table.AddFrames("  bare Jitter2: same bodies, steps, rays", bareFrames);
         double ratio = demo.frames.medianMs / bareFrames.medianMs;
         table.AddRatio("  game / bare Jitter2", ratio, demo.frames.p99Ms / bareFrames.p99Ms, Verdict(demoCase, demo.frames, ratio, options));

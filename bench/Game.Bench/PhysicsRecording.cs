@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Physics;
 using Jitter2.Dynamics;
@@ -15,7 +14,6 @@ internal sealed class PhysicsRecording : IPhysicsWatcher
     readonly Dictionary<RigidBody, Pose> afterLastStep;
     readonly RigidBody[] statics;
     readonly Pose[] staticPoses;
-    long ownTicks;
     Event[] events;
     int eventCount;
 
@@ -33,14 +31,7 @@ internal sealed class PhysicsRecording : IPhysicsWatcher
     public int totalRays { get; private set; }
     public int totalSteps { get; private set; }
 
-    public void BeginFrame()
-    {
-        firstEventOfFrame[frames] = eventCount;
-        ownTicks = 0;
-    }
-
-    /// <summary>The time the recording itself took in this frame, which is no part of the game's cost.</summary>
-    public double ownMilliseconds => ownTicks * 1000.0 / Stopwatch.Frequency;
+    public void BeginFrame() => firstEventOfFrame[frames] = eventCount;
 
     public void EndFrame() => firstEventOfFrame[++frames] = eventCount;
 
@@ -51,7 +42,6 @@ internal sealed class PhysicsRecording : IPhysicsWatcher
     /// moved or driven by the game's code, as were static bodies that are somewhere else than before the last step.</summary>
     public void BeforeStep(JitterWorld simulation)
     {
-        long started = Stopwatch.GetTimestamp();
         for (int i = 0; i < statics.Length; i++)
         {
             var body = statics[i];
@@ -73,23 +63,18 @@ internal sealed class PhysicsRecording : IPhysicsWatcher
         }
         Add(new Event(EventKind.Step, null, default, default));
         totalSteps++;
-        ownTicks += Stopwatch.GetTimestamp() - started;
     }
 
     public void AfterStep(JitterWorld simulation)
     {
-        long started = Stopwatch.GetTimestamp();
         foreach (var body in simulation.RigidBodies.Active)
             if (body.MotionType != MotionType.Static) afterLastStep[body] = Pose.Of(body);
-        ownTicks += Stopwatch.GetTimestamp() - started;
     }
 
     public void Raycast(Vector3 origin, Vector3 unitDirection, float maxDistance, int layerMask)
     {
-        long started = Stopwatch.GetTimestamp();
         Add(new Event(EventKind.Ray, null, default, new Ray(origin, unitDirection, maxDistance, layerMask)));
         totalRays++;
-        ownTicks += Stopwatch.GetTimestamp() - started;
     }
 
     static bool Same(JVector a, JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;

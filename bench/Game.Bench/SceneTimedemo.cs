@@ -18,8 +18,10 @@ internal sealed class SceneTimedemo : IDisposable
     readonly bool holdScene;
 
     public readonly FrameSeries frames;
-    public readonly PhysicsRecording physics;
-    public readonly RunStats stats;
+    /// <summary>What the frames played by <see cref="Record"/> asked of the physics; null before.</summary>
+    public PhysicsRecording? physics { get; private set; }
+    /// <summary>The phases of frames played by <see cref="PlayForPhases"/>; null before.</summary>
+    public RunStats? stats { get; private set; }
 
     /// <summary>Measured frames after which the probe held (for instance: both enemies chasing).</summary>
     public int probeHeld { get; private set; }
@@ -50,8 +52,6 @@ internal sealed class SceneTimedemo : IDisposable
         reloads = 0;
 
         frames = new FrameSeries(options.measuredFrames);
-        physics = new PhysicsRecording(options.measuredFrames, world.physics.simulation);
-        stats = host.KeepStats();
     }
 
     public float stepSeconds => world.clock.fixedDeltaTime;
@@ -59,22 +59,52 @@ internal sealed class SceneTimedemo : IDisposable
     /// <summary>A copy of the simulation as it is now, its resting bodies asleep.</summary>
     public BareSimulation CopySimulation() => BareSimulation.CopyOf(world.physics.simulation, LayerOf);
 
+    /// <summary>Plays frames as the game plays them, nothing watching, and times each.</summary>
     public void Play(int count)
     {
-        world.physics.watcher = physics;
         for (int i = 0; i < count; i++)
         {
-            physics.BeginFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
             host.RunOneFrame();
-            double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds - physics.ownMilliseconds;
-            frames.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before);
-            physics.EndFrame();
+            frames.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
             if (probe is not null && probe(world)) probeHeld++;
             HoldScene();
         }
+    }
+
+    /// <summary>Sizes the recording for every frame to be measured, before any is played.</summary>
+    public void BeginRecording() => physics = new PhysicsRecording(frames.capacity, world.physics.simulation);
+
+    /// <summary>Plays frames untimed while recording what they ask of the physics. A twin of the measured play records, so
+    /// the recording's own work (its clock reads, the memory it touches) stays out of the measured frames.</summary>
+    public void Record(int count)
+    {
+        var recording = physics ?? throw new InvalidOperationException("Call BeginRecording first.");
+        world.physics.watcher = recording;
+        for (int i = 0; i < count; i++)
+        {
+            recording.BeginFrame();
+            host.RunOneFrame();
+            recording.EndFrame();
+            HoldScene();
+        }
         world.physics.watcher = null;
+    }
+
+    /// <summary>A digest of the world, equal for two plays that went the same way.</summary>
+    public ulong stateHash => StateHash.Compute(world);
+
+    /// <summary>Plays frames with the engine's statistics on, for the cost of each phase; kept apart from the measured
+    /// frames, since reading the clock at every phase is no part of a frame as the game plays it.</summary>
+    public void PlayForPhases(int count)
+    {
+        stats = host.KeepStats();
+        for (int i = 0; i < count; i++)
+        {
+            host.RunOneFrame();
+            HoldScene();
+        }
     }
 
     void HoldScene()

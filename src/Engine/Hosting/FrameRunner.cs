@@ -12,7 +12,11 @@ public sealed class FrameRunner
     /// <summary>The statistics of the frames run since <see cref="KeepStats"/>, or null when none were asked for.</summary>
     public RunStats? stats { get; private set; }
 
-    public RunStats KeepStats() => stats ??= new RunStats();
+    public RunStats KeepStats()
+    {
+        world.timings.enabled = true;
+        return stats ??= new RunStats();
+    }
 
     /// <param name="measured">False for a frame whose cost is no part of the game's (one that also saves a screenshot).</param>
     public void RunFrame(double unscaledDeltaSeconds, bool measured = true)

@@ -2,7 +2,8 @@ using System.Diagnostics;
 
 namespace Engine.Hosting;
 
-/// <summary>How long each phase of the last frame took, in stopwatch ticks. Each <see cref="Enter"/> ends the phase before it;
+/// <summary>How long each phase of the last frame took, in stopwatch ticks, while <see cref="enabled"/> (the clock is read
+/// seven times a frame, so only runs that keep statistics pay for it). Each <see cref="Enter"/> ends the phase before it;
 /// nothing here allocates.</summary>
 public sealed class FrameTimings
 {
@@ -12,6 +13,8 @@ public sealed class FrameTimings
     int current = -1;
     long since;
 
+    public bool enabled;
+
     public void BeginFrame()
     {
         Array.Clear(ticks);
@@ -20,6 +23,7 @@ public sealed class FrameTimings
 
     public void Enter(FramePhase phase)
     {
+        if (!enabled) return;
         long now = Stopwatch.GetTimestamp();
         if (current >= 0) ticks[current] += now - since;
         current = (int)phase;
@@ -28,6 +32,7 @@ public sealed class FrameTimings
 
     public void End()
     {
+        if (!enabled) return;
         if (current >= 0) ticks[current] += Stopwatch.GetTimestamp() - since;
         current = -1;
     }

@@ -54,7 +54,7 @@ public class StatsTests
     public void A_million_frames_of_statistics_take_no_more_memory_than_the_first()
     {
         var stats = new RunStats();
-        var timings = new FrameTimings();
+        var timings = new FrameTimings { enabled = true };
         timings.BeginFrame();
         timings.Enter(FramePhase.Update);
         timings.End();
