@@ -26,27 +26,76 @@ public sealed partial class NavigationMesh
         int under = PolygonUnder(point);
         if (under >= 0 && (island < 0 || polygons[under].island == island))
             return new NavMeshHit(new Vector3(point.X, polygons[under].y, point.Z), under, 0);
-        int best = -1;
-        float bestCost = float.MaxValue;
-        var position = point;
-        for (int p = 0; p < polygons.Length; p++)
+        var nearest = new Candidate(point);
+        if (!NearestAround(point, island, ref nearest))
+            for (int p = 0; p < polygons.Length; p++) Consider(p, island, ref nearest);
+        return nearest.polygon < 0
+            ? new NavMeshHit(point, -1, float.PositiveInfinity)
+            : new NavMeshHit(nearest.position, nearest.polygon, MathF.Sqrt(nearest.cost));
+    }
+
+    /// <summary>Looks for the nearest polygon in rings of grid columns around the point, which finds a wall's edge beside an
+    /// agent in a few columns; every polygon is made of whole columns, so a ring farther than the best found holds none
+    /// nearer. Gives up (false) when that would visit more columns than there are polygons to scan.</summary>
+    bool NearestAround(Vector3 point, int island, ref Candidate nearest)
+    {
+        if (grid.width == 0) return false;
+        float cell = grid.cellSize;
+        int cx = (int)MathF.Floor((point.X - grid.originX) / cell), cz = (int)MathF.Floor((point.Z - grid.originZ) / cell);
+        int budget = polygons.Length;
+        int farthest = Math.Max(Math.Max(cx, grid.width - 1 - cx), Math.Max(cz, grid.depth - 1 - cz));
+        for (int ring = 0; ring <= farthest; ring++)
         {
-            ref readonly var polygon = ref polygons[p];
-            if (island >= 0 && polygon.island != island) continue;
-            float x = Math.Clamp(point.X, polygon.minX, polygon.maxX), z = Math.Clamp(point.Z, polygon.minZ, polygon.maxZ);
-            float above = point.Y - polygon.y;
-            float dy = above < 0 ? -above : above > standingHeight ? above - standingHeight : 0;
-            float dx = point.X - x, dz = point.Z - z;
-            float cost = dx * dx + dz * dz + dy * dy;
-            // Between equally near pieces the one nearer in height wins, whatever order they were built in.
-            if (cost < bestCost - 1e-6f || (MathF.Abs(cost - bestCost) <= 1e-6f && best >= 0 && MathF.Abs(above) < MathF.Abs(point.Y - polygons[best].y)))
+            float reach = (ring - 1) * cell;
+            if (nearest.polygon >= 0 && ring > 0 && reach * reach > nearest.cost) return true;
+            int side = ring == 0 ? 1 : 8 * ring;
+            if ((budget -= side) < 0) return false;
+            for (int z = cz - ring; z <= cz + ring; z++)
             {
-                best = p;
-                bestCost = cost;
-                position = new Vector3(x, polygon.y, z);
+                if (z < 0 || z >= grid.depth) continue;
+                bool edgeRow = z == cz - ring || z == cz + ring;
+                int step = edgeRow ? 1 : Math.Max(1, 2 * ring);
+                for (int x = cx - ring; x <= cx + ring; x += step)
+                {
+                    if (x < 0 || x >= grid.width) continue;
+                    int column = grid.Column(x, z);
+                    for (int s = grid.columnFirst[column]; s < grid.columnFirst[column + 1]; s++)
+                        if (polygonOfSpan[s] is >= 0 and var polygon) Consider(polygon, island, ref nearest);
+                }
             }
         }
-        return best < 0 ? new NavMeshHit(point, -1, float.PositiveInfinity) : new NavMeshHit(position, best, MathF.Sqrt(bestCost));
+        return true;
+    }
+
+    void Consider(int p, int island, ref Candidate nearest)
+    {
+        ref readonly var polygon = ref polygons[p];
+        if (island >= 0 && polygon.island != island) return;
+        var point = nearest.query;
+        float x = Math.Clamp(point.X, polygon.minX, polygon.maxX), z = Math.Clamp(point.Z, polygon.minZ, polygon.maxZ);
+        float above = point.Y - polygon.y;
+        float dy = above < 0 ? -above : above > standingHeight ? above - standingHeight : 0;
+        float dx = point.X - x, dz = point.Z - z;
+        float cost = dx * dx + dz * dz + dy * dy;
+        bool better = cost < nearest.cost - 1e-6f;
+        if (!better && nearest.polygon >= 0 && MathF.Abs(cost - nearest.cost) <= 1e-6f)
+        {
+            // Between equally near pieces the one nearer in height wins, then the first built, in whatever order they are met.
+            float mine = MathF.Abs(above), theirs = MathF.Abs(point.Y - polygons[nearest.polygon].y);
+            better = mine < theirs || (mine == theirs && p < nearest.polygon);
+        }
+        if (!better) return;
+        nearest.polygon = p;
+        nearest.cost = cost;
+        nearest.position = new Vector3(x, polygon.y, z);
+    }
+
+    struct Candidate(Vector3 query)
+    {
+        public readonly Vector3 query = query;
+        public int polygon = -1;
+        public float cost = float.MaxValue;
+        public Vector3 position = query;
     }
 
     /// <summary>The polygon whose surface <paramref name="point"/> stands on, through the grid column under it; -1 if none.</summary>

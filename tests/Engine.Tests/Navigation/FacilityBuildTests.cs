@@ -77,4 +77,51 @@ public class FacilityBuildTests(ITestOutputHelper output)
         Assert.True(scene.solids.Count >= 300, $"{scene.solids.Count} boxes");
         scene.AssertOnMeshAndClear(path);
     }
+
+    [Fact]
+    public void The_nearest_mesh_point_to_any_spot_is_the_one_a_scan_of_every_polygon_finds()
+    {
+        using var scene = Facility();
+        scene.mesh.Build();
+        var random = new Random(11);
+        var spots = new List<Vector3>
+        {
+            new(-3, 0, 30), new(30, 0, 70), new(500, 0, -400), new(30, 40, 30), new(30, -9, 30),
+        };
+        for (int i = 0; i < 400; i++)
+            spots.Add(new Vector3(-4 + 68 * (float)random.NextDouble(), -1 + 5 * (float)random.NextDouble(), -4 + 68 * (float)random.NextDouble()));
+
+        int offMesh = 0;
+        foreach (var spot in spots)
+        {
+            Assert.True(scene.mesh.SamplePosition(spot, out var hit, float.PositiveInfinity));
+            var (polygon, cost) = ScanForNearest(scene.mesh, spot);
+            if (hit.distance > 0) offMesh++;
+            Assert.True(MathF.Abs(hit.distance * hit.distance - cost) < 1e-3f, $"{spot}: {hit.distance * hit.distance} against a scan's {cost}");
+            if (hit.distance > 0) Assert.Equal(polygon, hit.polygon);
+        }
+        Assert.True(offMesh > 100, $"{offMesh} spots off the mesh");
+    }
+
+    /// <summary>The polygon nearest to a point by walking all of them, as the mesh measures it: a point up to the agent's
+    /// height above a surface stands on it.</summary>
+    static (int polygon, float cost) ScanForNearest(NavigationMesh mesh, Vector3 point)
+    {
+        float standing = mesh.settings.agentHeight, bestCost = float.MaxValue;
+        int best = -1;
+        for (int p = 0; p < mesh.polygonCount; p++)
+        {
+            var polygon = mesh.GetPolygon(p);
+            float dx = point.X - Math.Clamp(point.X, polygon.minX, polygon.maxX), dz = point.Z - Math.Clamp(point.Z, polygon.minZ, polygon.maxZ);
+            float above = point.Y - polygon.y;
+            float dy = above < 0 ? -above : above > standing ? above - standing : 0;
+            float cost = dx * dx + dz * dz + dy * dy;
+            if (cost < bestCost - 1e-6f || (MathF.Abs(cost - bestCost) <= 1e-6f && MathF.Abs(above) < MathF.Abs(point.Y - mesh.GetPolygon(best).y)))
+            {
+                best = p;
+                bestCost = cost;
+            }
+        }
+        return (best, bestCost);
+    }
 }
