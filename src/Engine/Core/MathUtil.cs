@@ -27,6 +27,13 @@ public static class MathUtil
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
     }
 
+    /// <summary>The y angle of <see cref="ToEulerDegrees"/>, in 0..360, without working out the other two.</summary>
+    public static float YawDegrees(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        return Wrap360(MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y)) * Rad2Deg);
+    }
+
     /// <summary>A rotation whose forward (+z) points along <paramref name="forward"/> and whose up leans toward <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

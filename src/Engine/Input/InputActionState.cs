@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -58,7 +59,8 @@ public sealed class InputActionState
         int distinct = 0;
         var analog = Vector2.Zero;
         bool engaged = false;
-        foreach (var binding in bindingList)
+        // Walked by reference: a binding is a wide struct, and this runs for every action every frame.
+        foreach (ref readonly var binding in CollectionsMarshal.AsSpan(bindingList))
         {
             if (binding.whileCaptured && !input.pointerCaptured) continue;
             if (binding.isButton)
@@ -89,7 +91,7 @@ public sealed class InputActionState
     bool AnyButtonHeld(InputState input)
     {
         if (!enabled) return false;
-        foreach (var binding in bindingList)
+        foreach (ref readonly var binding in CollectionsMarshal.AsSpan(bindingList))
         {
             if (binding.whileCaptured && !input.pointerCaptured || !binding.isButton) continue;
             if (IsHeld(input, binding)) return true;
@@ -97,7 +99,7 @@ public sealed class InputActionState
         return false;
     }
 
-    static bool IsHeld(InputState input, InputBinding binding) => binding.source switch
+    static bool IsHeld(InputState input, in InputBinding binding) => binding.source switch
     {
         BindingSource.Key => input.GetKey((Key)binding.control),
         BindingSource.MouseButton => input.GetMouseButton(binding.control),
@@ -105,7 +107,7 @@ public sealed class InputActionState
         _ => throw new InvalidOperationException($"{binding.source} is not a button."),
     };
 
-    static Vector2 AnalogValue(InputState input, InputBinding binding, float frameSeconds, ref bool engaged)
+    static Vector2 AnalogValue(InputState input, in InputBinding binding, float frameSeconds, ref bool engaged)
     {
         Vector2 raw;
         switch (binding.source)

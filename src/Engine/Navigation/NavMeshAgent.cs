@@ -129,9 +129,11 @@ public sealed class NavMeshAgent : Behaviour
 
         var from = Feet(transform.position);
         var to = Advance(from, step);
-        transform.position = placedPosition = new Vector3(to.X, to.Y + baseOffset, to.Z);
+        placedPosition = new Vector3(to.X, to.Y + baseOffset, to.Z);
         velocityValue = new Vector3(to.X - from.X, 0, to.Z - from.Z) / seconds;
-        if (updateRotation) TurnToward(velocityValue, seconds);
+        // One change of pose, so the body below is told once.
+        if (updateRotation && TurnToward(velocityValue, seconds, out var turned)) transform.SetPositionAndRotation(placedPosition, turned);
+        else transform.position = placedPosition;
         remaining = RemainingFrom(to);
     }
 
@@ -269,17 +271,21 @@ public sealed class NavMeshAgent : Behaviour
         return total;
     }
 
-    void TurnToward(Vector3 direction, float seconds)
+    /// <summary>The rotation turned toward <paramref name="direction"/> by at most this frame's share of the angular speed;
+    /// false when the agent keeps its heading.</summary>
+    bool TurnToward(Vector3 direction, float seconds, out Quaternion turned)
     {
-        if (direction.X * direction.X + direction.Z * direction.Z < 1e-10f || angularSpeed <= 0) return;
-        float yaw = MathUtil.ToEulerDegrees(transform.rotation).Y;
+        turned = default;
+        if (direction.X * direction.X + direction.Z * direction.Z < 1e-10f || angularSpeed <= 0) return false;
+        float yaw = MathUtil.YawDegrees(transform.rotation);
         float wanted = MathF.Atan2(direction.X, direction.Z) * MathUtil.Rad2Deg;
         float turn = (wanted - yaw) % 360f;
         if (turn > 180f) turn -= 360f;
         else if (turn < -180f) turn += 360f;
         float most = angularSpeed * seconds;
         yaw += Math.Clamp(turn, -most, most);
-        transform.rotation = MathUtil.FromEulerDegrees(0, yaw, 0);
+        turned = MathUtil.FromEulerDegrees(0, yaw, 0);
+        return true;
     }
 
     static float MoveTowards(float value, float target, float maxDelta) =>

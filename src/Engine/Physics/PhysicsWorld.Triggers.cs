@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -9,6 +10,7 @@ public sealed partial class PhysicsWorld
 {
     readonly List<Collider> triggers = new();
     readonly List<IDynamicTreeProxy> overlapCandidates = new(64);
+    CandidateSink candidateSink;
     readonly List<TriggerPair> exits = new(64);
     readonly List<TriggerPair> enters = new(64);
     HashSet<TriggerPair> overlapping = new(256);
@@ -45,7 +47,8 @@ public sealed partial class PhysicsWorld
         var q = ToJQuaternion(rotation);
         shape.CalculateBoundingBox(q, p, out JBoundingBox box);
         overlapCandidates.Clear();
-        simulation.DynamicTree.Query(overlapCandidates, box);
+        candidateSink.movingOnly = trigger.owner is null;
+        simulation.DynamicTree.Query(ref candidateSink, in box);
         for (int i = 0; i < overlapCandidates.Count; i++)
         {
             if (overlapCandidates[i] is not RigidBodyShape other || ColliderOf(other) is not { } otherCollider) continue;
@@ -91,4 +94,17 @@ public sealed partial class PhysicsWorld
     }
 
     readonly record struct TriggerPair(Collider trigger, Collider other);
+
+    /// <summary>Collects the shapes a trigger's box meets; for a trigger on no body, only those of bodies, since two pieces of
+    /// static geometry never pair (and a trigger's box holds much of it: the floor, the walls).</summary>
+    sealed class CandidateSink(List<IDynamicTreeProxy> candidates) : ISink<IDynamicTreeProxy>
+    {
+        public bool movingOnly;
+
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (movingOnly && proxy is RigidBodyShape { RigidBody.Tag: Collider }) return;
+            candidates.Add(proxy);
+        }
+    }
 }

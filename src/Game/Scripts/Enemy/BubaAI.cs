@@ -92,7 +92,7 @@ public sealed class BubaAI : Behaviour
     void LookAtPlayer()
     {
         transform.LookAt(player.transform.position);
-        float yaw = MathUtil.ToEulerDegrees(transform.rotation).Y;
+        float yaw = MathUtil.YawDegrees(transform.rotation);
         transform.rotation = MathUtil.FromEulerDegrees(0, yaw, 0);
     }
 
