@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Animation;
 
@@ -103,9 +104,10 @@ internal sealed class AnimatorBinding
         var clip = state.clip;
         if (clip is null || weight <= 0) return;
         var partOf = channelParts[state.index];
+        var channels = CollectionsMarshal.AsSpan(clip.channels);
         for (int c = 0; c < partOf.Length; c++)
         {
-            var channel = clip.channels[c];
+            ref readonly var channel = ref channels[c];
             var value = channel.value(t);
             int part = partOf[c];
             if (!channel.isRotation) positionOffsets[part] += value * weight;

@@ -139,6 +139,7 @@ public sealed class Transform
         parent = newParent;
         newParent?.children.Add(this);
         AddToAncestors(physicsUsersBelow);
+        if (physicsUsersBelow > 0) gameObject.world.physics.hierarchyVersion++;
         if (worldPositionStays)
         {
             rotation = worldRot;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>The actions a game declares with their keyboard, mouse and gamepad bindings, resolved once a frame from the raw
@@ -40,9 +42,18 @@ public sealed class InputActions
     }
 
     /// <summary>The action with that name; an undeclared name is a programming error.</summary>
-    public InputActionState this[string name] => byName.TryGetValue(name, out var action)
-        ? action
-        : throw new ArgumentException($"Unknown input action '{name}'; the game declares its actions at setup.");
+    public InputActionState this[string name]
+    {
+        get
+        {
+            // Behaviours ask by the very constants the actions were declared with, found here without hashing the name.
+            foreach (var declared in CollectionsMarshal.AsSpan(ordered))
+                if (ReferenceEquals(declared.name, name)) return declared;
+            return byName.TryGetValue(name, out var action)
+                ? action
+                : throw new ArgumentException($"Unknown input action '{name}'; the game declares its actions at setup.");
+        }
+    }
 
     public bool IsDeclared(string name) => byName.ContainsKey(name);
 

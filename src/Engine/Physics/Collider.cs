@@ -16,6 +16,8 @@ public abstract class Collider : Behaviour
     internal int builtShapeVersion = -1;
     internal Vector3 builtScale;
     internal Rigidbody? owner;
+    /// <summary>The physics world's <c>hierarchyVersion</c> when <see cref="owner"/> was last looked for; -1 when it must be again.</summary>
+    internal int ownerFoundAt = -1;
     /// <summary>The shape in the simulation: on the owner's body, on its own static body, or held apart for a trigger.</summary>
     internal RigidBodyShape? shape;
     internal Jitter2.Dynamics.RigidBody? staticBody;

@@ -35,6 +35,10 @@ public sealed partial class PhysicsWorld
         massChanged.Clear();
     }
 
+    /// <summary>Counts the changes that may give a collider another owning body: bodies added or removed, objects with
+    /// colliders or bodies re-parented.</summary>
+    internal int hierarchyVersion;
+
     internal void MarkMoved(Transform transform)
     {
         if (transform.physicsQueued) return;
@@ -100,7 +104,8 @@ public sealed partial class PhysicsWorld
         if (version == collider.syncedVersion && collider.shapeVersion == collider.builtShapeVersion) return;
         collider.syncedVersion = version;
 
-        var owner = FindOwner(collider);
+        // Which body a collider belongs to changes only when bodies come and go or objects are re-parented.
+        var owner = collider.ownerFoundAt == hierarchyVersion ? collider.owner : FindOwner(collider);
         var scale = Vector3.Abs(transform.lossyScale);
         bool rebuild = !collider.inSimulation || owner != collider.owner || collider.shapeVersion != collider.builtShapeVersion
             || scale != collider.builtScale;
@@ -124,6 +129,7 @@ public sealed partial class PhysicsWorld
             var q = ToJQuaternion(rotation);
             if (!SameRotation(q, body.Orientation)) body.Orientation = q;
         }
+        collider.ownerFoundAt = hierarchyVersion;
     }
 
     static Rigidbody? FindOwner(Collider collider)
@@ -200,6 +206,7 @@ public sealed partial class PhysicsWorld
         }
         collider.owner?.colliders.Remove(collider);
         collider.owner = null;
+        collider.ownerFoundAt = -1;
         collider.shape = null;
         collider.syncedVersion = -1;
     }

@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld : IDisposable
         bodies.Add(rigidbody);
         rigidbody.transform.ChangePhysicsUsers(1);
         MarkMassChanged(rigidbody);
+        hierarchyVersion++;
         // The colliders below may now belong to this body.
         MarkSubtreeChanged(rigidbody.transform);
     }
@@ -77,6 +78,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rigidbody.body = null;
         bodies.Remove(rigidbody);
         rigidbody.transform.ChangePhysicsUsers(-1);
+        hierarchyVersion++;
         // Its colliders become static or join a body further up.
         MarkSubtreeChanged(rigidbody.transform);
     }
