@@ -8,6 +8,9 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Up to this many bodies, a trigger on no body looks through them rather than the broad phase.</summary>
+    const int MostBodiesToScan = 64;
+
     readonly List<Collider> triggers = new();
     readonly List<IDynamicTreeProxy> overlapCandidates = new(64);
     CandidateSink candidateSink;
@@ -47,19 +50,43 @@ public sealed partial class PhysicsWorld
         var q = ToJQuaternion(rotation);
         shape.CalculateBoundingBox(q, p, out JBoundingBox box);
         overlapCandidates.Clear();
-        candidateSink.movingOnly = trigger.owner is null;
-        simulation.DynamicTree.Query(ref candidateSink, in box);
+        if (trigger.owner is null && bodies.Count <= MostBodiesToScan) CollectBodyShapes(box);
+        else
+        {
+            candidateSink.movingOnly = trigger.owner is null;
+            candidateSink.ownBody = trigger.owner?.body;
+            simulation.DynamicTree.Query(ref candidateSink, in box);
+        }
         for (int i = 0; i < overlapCandidates.Count; i++)
         {
-            if (overlapCandidates[i] is not RigidBodyShape other || ColliderOf(other) is not { } otherCollider) continue;
-            if (otherCollider.gameObject.isDestroyed) continue;
+            if (overlapCandidates[i] is not RigidBodyShape other) continue;
+            // The trigger's own body (a ship's volumes among its hull) is passed by before its colliders are searched.
+            if (trigger.owner is { } owner && ReferenceEquals(other.RigidBody, owner.body)) continue;
+            if (ColliderOf(other) is not { } otherCollider || otherCollider.gameObject.isDestroyed) continue;
             if (trigger.owner is null && otherCollider.owner is null) continue;
-            if (trigger.owner is not null && ReferenceEquals(trigger.owner, otherCollider.owner)) continue;
             var otherBody = other.RigidBody;
             var otherRotation = otherBody.Orientation;
             var otherPosition = otherBody.Position;
             if (NarrowPhase.Overlap(shape, other, q, otherRotation, p, otherPosition))
                 overlapping.Add(new TriggerPair(trigger, otherCollider));
+        }
+    }
+
+    /// <summary>The shapes of bodies whose box meets <paramref name="box"/>: all that a trigger on no body can pair with.
+    /// While bodies are few this beats walking the broad phase, whose tree is mostly static geometry; a trigger as big as
+    /// a map would visit all of it.</summary>
+    void CollectBodyShapes(in JBoundingBox box)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].body is not { } body) continue;
+            var shapes = body.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                var bounds = shape.WorldBoundingBox;
+                if (!JBoundingBox.Disjoint(in box, in bounds)) overlapCandidates.Add(shape);
+            }
         }
     }
 
@@ -95,15 +122,17 @@ public sealed partial class PhysicsWorld
 
     readonly record struct TriggerPair(Collider trigger, Collider other);
 
-    /// <summary>Collects the shapes a trigger's box meets; for a trigger on no body, only those of bodies, since two pieces of
-    /// static geometry never pair (and a trigger's box holds much of it: the floor, the walls).</summary>
+    /// <summary>Collects the shapes a trigger's box meets that it may pair with: not those of its own body (a ship's volumes
+    /// lie among its hull), and for a trigger on no body none of the static geometry, since two static pieces never pair.</summary>
     sealed class CandidateSink(List<IDynamicTreeProxy> candidates) : ISink<IDynamicTreeProxy>
     {
         public bool movingOnly;
+        public Jitter2.Dynamics.RigidBody? ownBody;
 
         public void Add(in IDynamicTreeProxy proxy)
         {
-            if (movingOnly && proxy is RigidBodyShape { RigidBody.Tag: Collider }) return;
+            if (proxy is not RigidBodyShape shape || ReferenceEquals(shape.RigidBody, ownBody)) return;
+            if (movingOnly && shape.RigidBody.Tag is Collider) return;
             candidates.Add(proxy);
         }
     }
