@@ -103,10 +103,14 @@ public class TriggerTests
         Assert.Equal(["enter Ball"], volume.calls);
     }
 
-    [Fact]
-    public void Static_colliders_do_not_trigger_and_a_child_collider_reports_to_its_rigidbody_object()
+    /// <param name="bystanders">Bodies resting far away: a few, or more than a volume on no body looks through one by one.</param>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(80)]
+    public void Static_colliders_do_not_trigger_and_a_child_collider_reports_to_its_rigidbody_object(int bystanders)
     {
         using var scene = new PhysicsScene();
+        for (int i = 0; i < bystanders; i++) scene.Ball($"Bystander{i}", new Vector3(100 + 2 * i, 0, 100), kinematic: true);
         var volume = scene.Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true).AddComponent<TriggerLog>();
         scene.Box("Rock", Vector3.Zero, Vector3.One);
         var cart = new GameObject(scene.world, "Cart");
@@ -125,6 +129,26 @@ public class TriggerTests
         Assert.Equal(["enter Wheel"], volume.calls);
         Assert.Equal(["enter Volume"], cartLog.calls);
         Assert.Equal(["enter Volume"], wheelLog.calls);
+    }
+
+    [Fact]
+    public void A_volume_on_a_body_meets_static_geometry_but_not_its_own_colliders()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("Rock", Vector3.Zero, Vector3.One);
+        var cart = new GameObject(scene.world, "Cart");
+        cart.transform.position = new Vector3(0, 0, 10);
+        var cartBody = cart.AddComponent<Rigidbody>();
+        cartBody.isKinematic = true;
+        scene.Box("Hull", new Vector3(0, 0, 10), new Vector3(2, 1, 2), parent: cart.transform);
+        var hold = scene.Box("Hold", new Vector3(0, 0, 10), new Vector3(3, 3, 3), trigger: true, parent: cart.transform).AddComponent<TriggerLog>();
+        scene.Run(2);
+        Assert.Empty(hold.calls);
+
+        cart.transform.position = Vector3.Zero;
+        scene.Run(2);
+
+        Assert.Equal(["enter Rock"], hold.calls);
     }
 
     [Fact]
