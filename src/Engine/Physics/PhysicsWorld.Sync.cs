@@ -168,6 +168,7 @@ public sealed partial class PhysicsWorld
                 ? baseShape
                 : new TransformedShape(baseShape, ToJVector(offset), JMatrix.CreateFromQuaternion(ToJQuaternion(turn)));
             owner.body!.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            colliderOfBodyShape[placed] = collider;
             MarkMassChanged(owner);
             collider.shape = placed;
         }
@@ -201,6 +202,7 @@ public sealed partial class PhysicsWorld
             else if (collider.owner?.body is { } ownerBody)
             {
                 ownerBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                colliderOfBodyShape.Remove(shape);
                 MarkMassChanged(collider.owner);
             }
         }

@@ -49,6 +49,9 @@ public sealed partial class PhysicsWorld
         var p = ToJVector(position);
         var q = ToJQuaternion(rotation);
         shape.CalculateBoundingBox(q, p, out JBoundingBox box);
+        // A box lying square with the world is its own bounding box: what lies wholly within it overlaps it for sure.
+        bool square = shape is BoxShape && q.X == 0 && q.Y == 0 && q.Z == 0;
+        var volume = square ? new JBoundingBox(p - ((BoxShape)shape).Size * 0.5f, p + ((BoxShape)shape).Size * 0.5f) : box;
         overlapCandidates.Clear();
         if (trigger.owner is null && bodies.Count <= MostBodiesToScan) CollectBodyShapes(box);
         else
@@ -64,10 +67,10 @@ public sealed partial class PhysicsWorld
             if (trigger.owner is { } owner && ReferenceEquals(other.RigidBody, owner.body)) continue;
             if (ColliderOf(other) is not { } otherCollider || otherCollider.gameObject.isDestroyed) continue;
             if (trigger.owner is null && otherCollider.owner is null) continue;
+            var otherBox = other.WorldBoundingBox;
             var otherBody = other.RigidBody;
-            var otherRotation = otherBody.Orientation;
-            var otherPosition = otherBody.Position;
-            if (NarrowPhase.Overlap(shape, other, q, otherRotation, p, otherPosition))
+            if ((square && JBoundingBox.Contains(in volume, in otherBox))
+                || NarrowPhase.Overlap(shape, other, q, otherBody.Orientation, p, otherBody.Position))
                 overlapping.Add(new TriggerPair(trigger, otherCollider));
         }
     }

@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld : IDisposable
         bodies.Clear();
         moved.Clear();
         massChanged.Clear();
+        colliderOfBodyShape.Clear();
         forced.Clear();
         simulation.Clear();
     }
@@ -115,8 +116,9 @@ public sealed partial class PhysicsWorld : IDisposable
     internal int bodyCount => bodies.Count;
     internal Rigidbody GetBodyAt(int index) => bodies[index];
 
-    /// <summary>The collider a shape in the simulation stands for: a static body's tag, or one of its rigidbody's colliders.</summary>
-    static Collider? ColliderOf(RigidBodyShape shape)
+    /// <summary>The collider a shape in the simulation stands for: a static body's tag, or one of its rigidbody's colliders
+    /// (a few looked through, a ship's many found by the shape).</summary>
+    Collider? ColliderOf(RigidBodyShape shape)
     {
         switch (shape.RigidBody.Tag)
         {
@@ -124,6 +126,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 return ReferenceEquals(collider.shape, shape) ? collider : null;
             case Rigidbody rigidbody:
                 var colliders = rigidbody.colliders;
+                if (colliders.Count > FewColliders) return colliderOfBodyShape.GetValueOrDefault(shape);
                 for (int i = 0; i < colliders.Count; i++)
                     if (ReferenceEquals(colliders[i].shape, shape) && !colliders[i].builtAsTrigger) return colliders[i];
                 return null;
@@ -131,6 +134,10 @@ public sealed partial class PhysicsWorld : IDisposable
                 return null;
         }
     }
+
+    const int FewColliders = 4;
+    /// <summary>The solid colliders of rigidbodies by the shape each added to its body.</summary>
+    readonly Dictionary<RigidBodyShape, Collider> colliderOfBodyShape = new(ReferenceEqualityComparer.Instance);
 
     internal static Vector3 ToVector(JVector v) => new(v.X, v.Y, v.Z);
     internal static JVector ToJVector(Vector3 v) => new(v.X, v.Y, v.Z);
