@@ -29,6 +29,8 @@ public abstract class Collider : Behaviour
     internal bool builtAsTrigger;
     internal Vector3 builtOffset;
     internal Quaternion builtTurn = Quaternion.Identity;
+    /// <summary>A trigger's last overlap results, made at its first test.</summary>
+    internal TriggerMemory? triggerMemory;
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 center

@@ -60,6 +60,8 @@ public sealed partial class PhysicsWorld
             candidateSink.ownBody = trigger.owner?.body;
             simulation.DynamicTree.Query(ref candidateSink, in box);
         }
+        var memory = trigger.triggerMemory ??= new TriggerMemory();
+        memory.Begin(shape, p, q);
         for (int i = 0; i < overlapCandidates.Count; i++)
         {
             if (overlapCandidates[i] is not RigidBodyShape other) continue;
@@ -67,11 +69,17 @@ public sealed partial class PhysicsWorld
             if (trigger.owner is { } owner && ReferenceEquals(other.RigidBody, owner.body)) continue;
             if (ColliderOf(other) is not { } otherCollider || otherCollider.gameObject.isDestroyed) continue;
             if (trigger.owner is null && otherCollider.owner is null) continue;
-            var otherBox = other.WorldBoundingBox;
             var otherBody = other.RigidBody;
-            if ((square && JBoundingBox.Contains(in volume, in otherBox))
-                || NarrowPhase.Overlap(shape, other, q, otherBody.Orientation, p, otherBody.Position))
-                overlapping.Add(new TriggerPair(trigger, otherCollider));
+            var otherPosition = otherBody.Position;
+            var otherRotation = otherBody.Orientation;
+            if (!memory.Recall(other, otherPosition, otherRotation, out bool overlaps))
+            {
+                var otherBox = other.WorldBoundingBox;
+                overlaps = (square && JBoundingBox.Contains(in volume, in otherBox))
+                    || NarrowPhase.Overlap(shape, other, q, otherRotation, p, otherPosition);
+            }
+            memory.Note(other, otherPosition, otherRotation, overlaps);
+            if (overlaps) overlapping.Add(new TriggerPair(trigger, otherCollider));
         }
     }
 

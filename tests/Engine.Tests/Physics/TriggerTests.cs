@@ -30,10 +30,12 @@ public class TriggerTests
         Assert.Equal(["enter Volume", "exit Volume"], ballLog.calls);
     }
 
-    public enum Removal { MovedOut, Deactivated, Destroyed, ColliderDisabled, RigidbodyRemovedToStatic }
+    public enum Removal { MovedOut, VolumeMovedAway, VolumeShrunk, Deactivated, Destroyed, ColliderDisabled, RigidbodyRemovedToStatic }
 
     [Theory]
     [InlineData(Removal.MovedOut)]
+    [InlineData(Removal.VolumeMovedAway)]
+    [InlineData(Removal.VolumeShrunk)]
     [InlineData(Removal.Deactivated)]
     [InlineData(Removal.Destroyed)]
     [InlineData(Removal.ColliderDisabled)]
@@ -46,6 +48,11 @@ public class TriggerTests
         switch (removal)
         {
             case Removal.MovedOut: ball.transform.position = new Vector3(20, 0, 0); break;
+            case Removal.VolumeMovedAway: volume.transform.position = new Vector3(20, 0, 0); break;
+            case Removal.VolumeShrunk:
+                volume.transform.position = new Vector3(1.9f, 0, 0);
+                volume.GetComponent<BoxCollider>()!.size = new Vector3(0.1f, 4, 4);
+                break;
             case Removal.Deactivated: ball.SetActive(false); break;
             case Removal.Destroyed: GameObject.Destroy(ball); break;
             case Removal.ColliderDisabled: ball.GetComponent<SphereCollider>()!.enabled = false; break;
