@@ -66,5 +66,6 @@ public sealed partial class World
         navigation.SceneLoaded();
         scenes.RaiseLoaded(loaded, LoadSceneMode.Single);
         scenes.RaiseActiveChanged(previous, loaded);
+        physics.SceneLoaded();
     }
 }
