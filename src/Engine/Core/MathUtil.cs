@@ -8,8 +8,27 @@ public static class MathUtil
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
-    public static Quaternion FromEulerDegrees(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+    /// <remarks>A turn about one axis (most joints of a clip) takes one sine and cosine instead of three: the whole formula
+    /// with its other factors 0 and 1, to the last bit or so.</remarks>
+    public static Quaternion FromEulerDegrees(Vector3 degrees)
+    {
+        if (degrees.Y == 0 && degrees.Z == 0)
+        {
+            var (s, c) = MathF.SinCos(degrees.X * Deg2Rad * 0.5f);
+            return new Quaternion(s, 0, 0, c);
+        }
+        if (degrees.X == 0 && degrees.Z == 0)
+        {
+            var (s, c) = MathF.SinCos(degrees.Y * Deg2Rad * 0.5f);
+            return new Quaternion(0, s, 0, c);
+        }
+        if (degrees.X == 0 && degrees.Y == 0)
+        {
+            var (s, c) = MathF.SinCos(degrees.Z * Deg2Rad * 0.5f);
+            return new Quaternion(0, 0, s, c);
+        }
+        return Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+    }
 
     public static Quaternion FromEulerDegrees(float x, float y, float z) => FromEulerDegrees(new Vector3(x, y, z));
 

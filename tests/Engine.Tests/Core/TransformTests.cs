@@ -66,6 +66,26 @@ public class TransformTests
 
         var down = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(30, 0, 0));
         Assert.True(down.Y < -0.49f);
+
+        Assert.Equal(MathUtil.YawDegrees(q), MathUtil.ToEulerDegrees(q).Y);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(37.5f)]
+    [InlineData(-90f)]
+    [InlineData(180f)]
+    [InlineData(359.9f)]
+    [InlineData(-725f)]
+    public void A_turn_about_one_axis_is_the_rotation_the_whole_formula_gives(float degrees)
+    {
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+        {
+            var euler = axis * degrees;
+            var whole = Quaternion.CreateFromYawPitchRoll(euler.Y * MathUtil.Deg2Rad, euler.X * MathUtil.Deg2Rad, euler.Z * MathUtil.Deg2Rad);
+            var quick = MathUtil.FromEulerDegrees(euler);
+            Assert.True(Vector4.Distance(new Vector4(whole.X, whole.Y, whole.Z, whole.W), new Vector4(quick.X, quick.Y, quick.Z, quick.W)) < 1e-6f, $"{quick} against {whole}");
+        }
     }
 
     [Fact]
