@@ -24,6 +24,14 @@ internal sealed class FrameSeries
 
     public double medianMs => Percentile(milliseconds, 0.5);
     public double p99Ms => Percentile(milliseconds, 0.99);
+
+    /// <summary>The median of the frames <paramref name="first"/> to <paramref name="first"/> + <paramref name="length"/> - 1.</summary>
+    public double MedianOf(int first, int length)
+    {
+        var sorted = milliseconds[first..(first + length)];
+        Array.Sort(sorted);
+        return sorted[(length - 1) / 2];
+    }
     public double bytesPerFrame => count == 0 ? 0 : totalBytes / (double)count;
 
     public long totalBytes

@@ -53,8 +53,23 @@ internal static class PhysicsFloorMeasurement
                 table.AddMs($"  phase {phase}", median, p99);
         }
         table.AddFrames("  bare Jitter2: same bodies, steps, rays", bareFrames);
-        double ratio = demo.frames.medianMs / bareFrames.medianMs;
+        double ratio = ChunkedRatio(demo.frames, bareFrames);
         table.AddRatio("  game / bare Jitter2", ratio, demo.frames.p99Ms / bareFrames.p99Ms, Verdict(demoCase, demo.frames, ratio, options));
+    }
+
+    /// <summary>The game's median frame over the bare world's, chunk by chunk, and the median of those ratios: the two
+    /// sides of a chunk ran within a few hundredths of a second of each other, so a burst of load on the shared machine
+    /// moves a few chunks, not the figure.</summary>
+    static double ChunkedRatio(FrameSeries game, FrameSeries bare)
+    {
+        var ratios = new List<double>();
+        for (int first = 0; first < game.count; first += ChunkFrames)
+        {
+            int count = Math.Min(ChunkFrames, game.count - first);
+            ratios.Add(game.MedianOf(first, count) / bare.MedianOf(first, count));
+        }
+        ratios.Sort();
+        return ratios[(ratios.Count - 1) / 2];
     }
 
     static string Verdict(TimedemoCase demoCase, FrameSeries game, double ratio, BenchOptions options)

@@ -238,7 +238,12 @@ public sealed class Transform
     void MarkDirty()
     {
         Touch();
-        if (worldDirty) { BumpDescendantVersions(); return; }
+        if (worldDirty)
+        {
+            // Below a stale transform all is stale already; only what physics follows needs telling, if any is there.
+            if (physicsUsersBelow > physicsUsers) BumpDescendantVersions();
+            return;
+        }
         worldDirty = true;
         for (int i = 0; i < children.Count; i++)
         {
