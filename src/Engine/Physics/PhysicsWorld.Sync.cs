@@ -125,9 +125,12 @@ public sealed partial class PhysicsWorld
         {
             WorldPose(collider, out var position, out var rotation);
             var p = ToJVector(position);
-            if ((p - body.Position).LengthSquared() > PositionTolerance * PositionTolerance) body.Position = p;
             var q = ToJQuaternion(rotation);
-            if (!SameRotation(q, body.Orientation)) body.Orientation = q;
+            bool moves = (p - body.Position).LengthSquared() > PositionTolerance * PositionTolerance;
+            bool turns = !SameRotation(q, body.Orientation);
+            if (moves) body.Position = p;
+            if (turns) body.Orientation = q;
+            if (moves || turns) staticVersion++;
         }
         collider.ownerFoundAt = hierarchyVersion;
     }
@@ -182,6 +185,7 @@ public sealed partial class PhysicsWorld
             body.MotionType = MotionType.Static;
             body.Tag = collider;
             collider.staticBody = body;
+            staticVersion++;
             collider.shape = baseShape;
         }
     }
@@ -198,6 +202,7 @@ public sealed partial class PhysicsWorld
             {
                 simulation.Remove(body);
                 collider.staticBody = null;
+                staticVersion++;
             }
             else if (collider.owner?.body is { } ownerBody)
             {

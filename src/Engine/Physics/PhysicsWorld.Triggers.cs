@@ -13,7 +13,9 @@ public sealed partial class PhysicsWorld
 
     readonly List<Collider> triggers = new();
     readonly List<IDynamicTreeProxy> overlapCandidates = new(64);
-    CandidateSink candidateSink;
+    CandidateSink candidateSink = new();
+    /// <summary>Counts changes to the static geometry: pieces added, removed or moved.</summary>
+    int staticVersion;
     readonly List<TriggerPair> exits = new(64);
     readonly List<TriggerPair> enters = new(64);
     HashSet<TriggerPair> overlapping = new(256);
@@ -52,16 +54,9 @@ public sealed partial class PhysicsWorld
         // A box lying square with the world is its own bounding box: what lies wholly within it overlaps it for sure.
         bool square = shape is BoxShape && q.X == 0 && q.Y == 0 && q.Z == 0;
         var volume = square ? new JBoundingBox(p - ((BoxShape)shape).Size * 0.5f, p + ((BoxShape)shape).Size * 0.5f) : box;
-        overlapCandidates.Clear();
-        if (trigger.owner is null && bodies.Count <= MostBodiesToScan) CollectBodyShapes(box);
-        else
-        {
-            candidateSink.movingOnly = trigger.owner is null;
-            candidateSink.ownBody = trigger.owner?.body;
-            simulation.DynamicTree.Query(ref candidateSink, in box);
-        }
         var memory = trigger.triggerMemory ??= new TriggerMemory();
         memory.Begin(shape, p, q);
+        CollectCandidates(trigger, memory, box);
         for (int i = 0; i < overlapCandidates.Count; i++)
         {
             if (overlapCandidates[i] is not RigidBodyShape other) continue;
@@ -83,14 +78,45 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The shapes of bodies whose box meets <paramref name="box"/>: all that a trigger on no body can pair with.
-    /// While bodies are few this beats walking the broad phase, whose tree is mostly static geometry; a trigger as big as
-    /// a map would visit all of it.</summary>
-    void CollectBodyShapes(in JBoundingBox box)
+    /// <summary>Fills the candidates with the shapes whose box meets the trigger's that it may pair with. While bodies are
+    /// few their shapes are looked through one by one, which beats walking the broad phase, whose tree is mostly static
+    /// geometry (a keeper as big as a map would visit all of it). The static pieces a trigger on a body meets are looked
+    /// up in the tree, and kept until the trigger or any static piece moves (a landed ship's volumes).</summary>
+    void CollectCandidates(Collider trigger, TriggerMemory memory, in JBoundingBox box)
+    {
+        overlapCandidates.Clear();
+        var ownBody = trigger.owner?.body;
+        if (bodies.Count > MostBodiesToScan)
+        {
+            Query(box, trigger.owner is null ? CandidateSink.Kinds.Bodies : CandidateSink.Kinds.All, ownBody, overlapCandidates);
+            return;
+        }
+        if (ownBody is not null)
+        {
+            if (!memory.KnowsStatics(staticVersion))
+            {
+                memory.statics.Clear();
+                Query(box, CandidateSink.Kinds.Statics, null, memory.statics);
+                memory.StaticsFound(staticVersion);
+            }
+            overlapCandidates.AddRange(memory.statics);
+        }
+        CollectBodyShapes(box, ownBody);
+    }
+
+    void Query(in JBoundingBox box, CandidateSink.Kinds kinds, Jitter2.Dynamics.RigidBody? ownBody, List<IDynamicTreeProxy> into)
+    {
+        candidateSink.kinds = kinds;
+        candidateSink.ownBody = ownBody;
+        candidateSink.into = into;
+        simulation.DynamicTree.Query(ref candidateSink, in box);
+    }
+
+    void CollectBodyShapes(in JBoundingBox box, Jitter2.Dynamics.RigidBody? ownBody)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
-            if (bodies[i].body is not { } body) continue;
+            if (bodies[i].body is not { } body || ReferenceEquals(body, ownBody)) continue;
             var shapes = body.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
@@ -133,18 +159,21 @@ public sealed partial class PhysicsWorld
 
     readonly record struct TriggerPair(Collider trigger, Collider other);
 
-    /// <summary>Collects the shapes a trigger's box meets that it may pair with: not those of its own body (a ship's volumes
-    /// lie among its hull), and for a trigger on no body none of the static geometry, since two static pieces never pair.</summary>
-    sealed class CandidateSink(List<IDynamicTreeProxy> candidates) : ISink<IDynamicTreeProxy>
+    /// <summary>Collects the shapes a trigger's box meets of the kinds asked for, never those of its own body.</summary>
+    sealed class CandidateSink : ISink<IDynamicTreeProxy>
     {
-        public bool movingOnly;
+        public enum Kinds { All, Bodies, Statics }
+
+        public Kinds kinds;
         public Jitter2.Dynamics.RigidBody? ownBody;
+        public List<IDynamicTreeProxy> into = null!;
 
         public void Add(in IDynamicTreeProxy proxy)
         {
             if (proxy is not RigidBodyShape shape || ReferenceEquals(shape.RigidBody, ownBody)) return;
-            if (movingOnly && shape.RigidBody.Tag is Collider) return;
-            candidates.Add(proxy);
+            bool isStatic = shape.RigidBody.Tag is Collider;
+            if ((kinds == Kinds.Bodies && isStatic) || (kinds == Kinds.Statics && !isStatic)) return;
+            into.Add(proxy);
         }
     }
 }

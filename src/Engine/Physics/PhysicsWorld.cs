@@ -26,7 +26,6 @@ public sealed partial class PhysicsWorld : IDisposable
         // Made once, so the first crossing of a trigger in play allocates nothing.
         callEnter = c => ((Behaviour)c).OnTriggerEnter(deliveredOther!);
         callExit = c => ((Behaviour)c).OnTriggerExit(deliveredOther!);
-        candidateSink = new CandidateSink(overlapCandidates);
         simulation.SubstepCount = 1;
         // The broad phase's pair table is hashed with a per-process seed; the regular solver follows its order, so
         // two runs of the same script would part at the first pair of contacts. This mode orders by island and id.

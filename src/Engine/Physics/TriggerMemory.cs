@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -14,6 +15,15 @@ internal sealed class TriggerMemory
     bool sameTrigger;
     List<Entry> previous = new(8);
     List<Entry> current = new(8);
+    int staticsVersion = -1;
+
+    /// <summary>The static pieces a trigger on a body met when last looked up.</summary>
+    public readonly List<IDynamicTreeProxy> statics = new(8);
+
+    /// <summary>Whether <see cref="statics"/> still holds: the trigger has not moved, nor any static piece since.</summary>
+    public bool KnowsStatics(int staticVersion) => sameTrigger && staticsVersion == staticVersion;
+
+    public void StaticsFound(int staticVersion) => staticsVersion = staticVersion;
 
     /// <summary>Starts a test of the trigger's shape in this pose; what was remembered counts only if it is the same.</summary>
     public void Begin(RigidBodyShape shape, in JVector position, in JQuaternion rotation)

@@ -159,6 +159,28 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_resting_volume_on_a_body_notices_static_geometry_that_appears_moves_or_goes()
+    {
+        using var scene = new PhysicsScene();
+        var cart = new GameObject(scene.world, "Cart");
+        var cartBody = cart.AddComponent<Rigidbody>();
+        cartBody.isKinematic = true;
+        var hold = scene.Box("Hold", Vector3.Zero, new Vector3(3, 3, 3), trigger: true, parent: cart.transform).AddComponent<TriggerLog>();
+        scene.Run(3);
+
+        var rock = scene.Box("Rock", Vector3.Zero, Vector3.One);
+        scene.Run(2);
+        rock.transform.position = new Vector3(10, 0, 0);
+        scene.Run(2);
+        rock.transform.position = Vector3.Zero;
+        scene.Run(2);
+        GameObject.Destroy(rock);
+        scene.Run(2);
+
+        Assert.Equal(["enter Rock", "exit Rock", "enter Rock", "exit Rock"], hold.calls);
+    }
+
+    [Fact]
     public void The_first_crossing_in_a_world_allocates_nothing()
     {
         CrossingAllocations();
