@@ -168,16 +168,18 @@ public class TriggerTests
         var hold = scene.Box("Hold", Vector3.Zero, new Vector3(3, 3, 3), trigger: true, parent: cart.transform).AddComponent<TriggerLog>();
         scene.Run(3);
 
-        var rock = scene.Box("Rock", Vector3.Zero, Vector3.One);
-        scene.Run(2);
-        rock.transform.position = new Vector3(10, 0, 0);
+        var rock = scene.Box("Rock", new Vector3(10, 0, 0), Vector3.One);
         scene.Run(2);
         rock.transform.position = Vector3.Zero;
         scene.Run(2);
-        GameObject.Destroy(rock);
+        rock.transform.position = new Vector3(10, 0, 0);
+        scene.Run(2);
+        var boulder = scene.Box("Boulder", Vector3.Zero, Vector3.One);
+        scene.Run(2);
+        GameObject.Destroy(boulder);
         scene.Run(2);
 
-        Assert.Equal(["enter Rock", "exit Rock", "enter Rock", "exit Rock"], hold.calls);
+        Assert.Equal(["enter Rock", "exit Rock", "enter Boulder", "exit Boulder"], hold.calls);
     }
 
     [Fact]
