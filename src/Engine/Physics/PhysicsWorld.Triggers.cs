@@ -1,14 +1,14 @@
 using System.Numerics;
 using Jitter2.Collision;
-using Jitter2.DataStructures;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Up to this many bodies, a trigger on no body looks through them rather than the broad phase.</summary>
+    /// <summary>Up to this many bodies, triggers look through the bodies' shapes one by one rather than in the broad phase.</summary>
     const int MostBodiesToScan = 64;
 
     readonly List<Collider> triggers = new();
