@@ -120,7 +120,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 if (reportedWithoutMaterial.Add(renderer)) log.Error($"{renderer} has no material; it is not drawn.");
                 continue;
             }
-            if (renderer.drawnOverWorld)
+            // Held hands are in front of the world only in the view they ride with; another camera sees them in it.
+            if (renderer.drawnOverWorld && contents.camera is { } view && renderer.transform.IsChildOf(view.transform))
             {
                 overWorld.Add(renderer);
                 anyOverWorld = true;
