@@ -41,11 +41,9 @@ public sealed class KillCameraSwitch : Behaviour
         if (killLight is not null) killLight.enabled = true;
     }
 
-    /// <summary>The camera looks at the point it glides to, so the face stays in view only while it lies behind that point
-    /// on the line of approach. A point fixed in front of the face, reached from eyes well below it, would leave the face
-    /// under the view as the camera closes in; so the point moves onto the line from the eyes to the face, as far from the
-    /// face as it was placed (nearer where the eyes are nearer). A killer that struck from behind would be hidden by the
-    /// player's own body, which stands just behind the eyes: the camera then starts along that line, past the body.</summary>
+    /// <summary>The camera looks at the point it glides to, so the face stays in view only while it lies behind that
+    /// point: the point moves onto the line from the eyes to the face, as far from the face as it was placed (nearer where
+    /// the eyes are). Against a killer behind the player the camera starts past the player's own body, just behind the eyes.</summary>
     void StartFrom(Transform eyes)
     {
         var point = killCamera.target;
