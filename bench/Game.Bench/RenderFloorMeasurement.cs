@@ -59,6 +59,8 @@ internal static class RenderFloorMeasurement
         double seconds = (frames * 2 + 30) / (double)world.application.effectiveFrameRate;
         world.input.sources.Add(new ScriptInputSource(demo.script(seconds), name => Engine.UI.UiLocator.CentreOf(world, name)) { actions = new ScriptReach(world) });
         var host = new HeadlessHost(world);
+        // The render phase's own time is read from the frame's phase timings.
+        world.timings.enabled = true;
         world.LoadSceneNow(demo.scene);
         host.Run(frames / 2);
 

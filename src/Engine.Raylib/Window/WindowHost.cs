@@ -78,7 +78,9 @@ public sealed class WindowHost : IDisposable
             if (settings.fullscreenAction is { } fullscreen && world.input.actions[fullscreen].wasPressedThisFrame)
                 world.application.fullscreen = !world.application.fullscreen;
             ApplyApplicationSettings();
-            double paced = pacer.EndFrame(world.application.effectiveFrameRate);
+            // A fixed frame length is paced as such, or game time would run ahead of the clock.
+            int pace = settings.fixedFrameSeconds is { } fixedSeconds ? (int)Math.Round(1 / fixedSeconds) : world.application.effectiveFrameRate;
+            double paced = pacer.EndFrame(pace);
             delta = settings.fixedFrameSeconds ?? Math.Min(paced, MaxFrameSeconds);
             frame++;
         }

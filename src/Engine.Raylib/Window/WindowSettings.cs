@@ -13,6 +13,6 @@ public sealed record WindowSettings
     public string? screenshotPath { get; init; }
 
     /// <summary>When set, every frame lasts exactly this long in game time, as headless, so a window run can be
-    /// compared with a headless one; frames are still paced in real time.</summary>
+    /// compared with a headless one; frames are paced to that length in real time, whatever the target frame rate.</summary>
     public double? fixedFrameSeconds { get; init; }
 }

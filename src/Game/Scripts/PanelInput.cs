@@ -11,11 +11,16 @@ public sealed class PanelInput : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     static readonly WorldSlot<float> horizontal = new();
     static readonly WorldSlot<float> vertical = new();
+    static readonly WorldSlot<bool> invertVertical = new();
 
     /// <summary>This world's horizontal look value of the last frame.</summary>
     public static ref float Horizontal => ref horizontal.value;
     /// <summary>This world's vertical look value of the last frame.</summary>
     public static ref float Vertical => ref vertical.value;
+
+    /// <summary>Whether <paramref name="world"/>'s look area turns a drag up into a look down: the player's preference,
+    /// for every finger on it, real or made from a captured mouse or a gamepad stick.</summary>
+    public static ref bool InvertVertical(World world) => ref invertVertical.In(world);
 
     internal Vector2 touchBegun;
     internal Vector2 touchEnd;
@@ -64,7 +69,7 @@ public sealed class PanelInput : Behaviour, IPointerDownHandler, IPointerUpHandl
         }
 
         Horizontal = (touchBegun.X - touchEnd.X) / -ScreenUnitsPerLookUnit;
-        Vertical = (touchBegun.Y - touchEnd.Y) / ScreenUnitsPerLookUnit;
+        Vertical = (touchBegun.Y - touchEnd.Y) / ScreenUnitsPerLookUnit * (invertVertical.value ? -1 : 1);
         touchBegun = touchEnd;
     }
 

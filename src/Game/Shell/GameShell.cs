@@ -51,8 +51,7 @@ public sealed class GameShell : Behaviour
 
     public void ApplyLookAndSound()
     {
-        foreach (var finger in world.input.dragFingers)
-            if (finger.areaName == PlayerHudTemplates.LookAreaName) finger.scale = new System.Numerics.Vector2(1, preferences.invertLook ? -1 : 1);
+        PanelInput.InvertVertical(world) = preferences.invertLook;
         world.application.masterVolume = preferences.masterVolume;
         if (frameRateLabel.IsAlive()) frameRateLabel!.SetActive(preferences.showFrameRate);
     }

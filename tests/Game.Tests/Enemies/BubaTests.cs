@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Navigation;
 using Game;
 using Game.Content;
+using Game.Services;
 
 namespace Game.Tests.Enemies;
 
@@ -97,5 +98,27 @@ public class BubaTests
         f.PlacePlayer(new Vector3(0, 0, -6));
         f.Run(3);
         Assert.Equal(0f, f.enemy.GetComponent<Animator>()!.GetFloat("speed"));
+    }
+}
+
+/// <summary>Buba in its room of the real facility, with the real player walking in the corridor.</summary>
+public class BubaInTheFacilityTests
+{
+    /// <param name="x">Where along the corridor's width the player stands, level with the room's door or short of it.</param>
+    [Theory]
+    [InlineData(0f, 11.5f, true)]
+    [InlineData(1f, 12f, true)]
+    [InlineData(0f, 4f, false)]
+    public void It_sees_a_player_in_the_corridor_through_its_door_and_not_from_the_lobby(float x, float z, bool seen)
+    {
+        using var game = new GameFixture(SceneNames.Level1);
+        game.Frames(3);
+        var buba = game.world.FindByName(EnemyTemplates.BubaName)!.GetComponent<BubaAI>()!;
+        var player = GameObject.FindWithTag(GameTags.Player)!;
+        Assert.Null(new ScriptReach(game.world).Apply(new InputScriptEvent(0, InputAction.Goto, 0) { point = new Vector3(x, 0, z) }));
+        game.Frames(6);
+
+        Assert.Equal(seen ? BubaAI.EnemyState.Attack : BubaAI.EnemyState.Idle, buba.currentState);
+        Assert.True(Vector3.Distance(player.transform.position, new Vector3(x, player.transform.position.Y, z)) < 0.3f, "the player stands where it was put");
     }
 }

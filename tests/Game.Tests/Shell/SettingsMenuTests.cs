@@ -94,7 +94,7 @@ public sealed class SettingsMenuTests : IDisposable
     }
 
     [Fact]
-    public void Inverted_look_turns_the_captured_mouse_the_other_way_and_volume_reaches_the_application()
+    public void Inverted_look_turns_the_captured_mouse_and_a_finger_the_other_way_and_volume_reaches_the_application()
     {
         using var f = new ShellFixture();
         OpenSettings(f);
@@ -114,5 +114,21 @@ public sealed class SettingsMenuTests : IDisposable
             f.game.Frames(1);
         }
         Assert.True(look.velocity.Y < -5, $"pitch {look.velocity.Y}: moving the mouse up looks down when inverted");
+
+        f.world.input.pointerCaptured = false;
+        f.game.Frames(2);
+        float before = look.velocity.Y;
+        var finger = new System.Numerics.Vector2(1500, 500);
+        f.world.input.TouchDown(3, finger);
+        f.game.Frames(1);
+        for (int i = 0; i < 10; i++)
+        {
+            finger.Y += 20;
+            f.world.input.TouchMove(3, finger);
+            f.game.Frames(1);
+        }
+        f.world.input.TouchUp(3);
+        f.game.Frames(1);
+        Assert.True(look.velocity.Y < before - 5, $"pitch {before} then {look.velocity.Y}: a finger drawn up the look area looks down when inverted");
     }
 }

@@ -44,7 +44,7 @@ public static class Level1Scene
     /// <summary>Where scrap may lie: a few places on the floor of every room but the lobby.</summary>
     public static readonly Vector3[] SpawnPoints =
     {
-        new(-9, 0.4f, 8.5f), new(-4, 0.4f, 15.5f), new(8.5f, 0.4f, 9f), new(4.5f, 0.4f, 14f), new(9.8f, 0.4f, 15.8f),
+        new(-9, 0.4f, 8.5f), new(-4, 0.4f, 15.5f), new(8.5f, 0.4f, 9f), new(4.5f, 0.4f, 13.2f), new(8.6f, 0.4f, 16.2f),
         new(-9.5f, 0.4f, 20f), new(-5, 0.4f, 25f), new(6, 0.4f, 19.5f), new(9.5f, 0.4f, 25.5f),
         new(-9, 0.4f, 32f), new(-3.5f, 0.4f, 38f), new(9.5f, 0.4f, 31.5f), new(5, 0.4f, 38.5f),
         new(-8, 0.4f, 42.5f), new(-4.5f, 0.4f, 48f), new(4, 0.4f, 42f), new(9.5f, 0.4f, 47.5f),
@@ -266,18 +266,21 @@ public static class Level1Scene
         Solid(root, "FallenCabinet", PrimitiveShape.Box, c + new Vector3(3.6f, 0.3f, 3.6f), new Vector3(1.4f, 0.6f, 0.6f), new Vector3(0, 30, 0), Metal);
     }
 
+    /// <summary>Shelves along the wall across from the door (the corridor side is the one nearer x = 0), so the way in
+    /// stays open and whoever stands in the room sees the doorway; crates and barrels on the door's side.</summary>
     static void Storage(GameObject root, Vector3 c)
     {
+        float away = c.X > 0 ? 1f : -1f;
         foreach (float z in new[] { -3f, 0.5f, 3.8f })
         {
-            Block(root, "Shelf", c + new Vector3(-3.8f, 1.1f, z), new Vector3(1f, 2.2f, 2.6f), Quaternion.Identity, DarkMetal);
+            Block(root, "Shelf", c + new Vector3(3.8f * away, 1.1f, z), new Vector3(1f, 2.2f, 2.6f), Quaternion.Identity, DarkMetal);
             for (int level = 0; level < 3; level++)
-                Prop(root, "Boxes", PrimitiveShape.Box, c + new Vector3(-3.3f, 0.35f + level * 0.7f, z + (level - 1) * 0.4f), new Vector3(0.1f, 0.4f, 0.9f), Vector3.Zero, Crate);
+                Prop(root, "Boxes", PrimitiveShape.Box, c + new Vector3(3.3f * away, 0.35f + level * 0.7f, z + (level - 1) * 0.4f), new Vector3(0.1f, 0.4f, 0.9f), Vector3.Zero, Crate);
         }
-        Block(root, "CrateStack", c + new Vector3(2.5f, 0.5f, -2.5f), new Vector3(1.2f, 1f, 1.2f), MathUtil.AngleAxis(20, Vector3.UnitY), Crate);
-        Block(root, "CrateTop", c + new Vector3(2.4f, 1.4f, -2.4f), new Vector3(0.8f, 0.8f, 0.8f), MathUtil.AngleAxis(-5, Vector3.UnitY), Crate);
+        Block(root, "CrateStack", c + new Vector3(-2.5f * away, 0.5f, -2.5f), new Vector3(1.2f, 1f, 1.2f), MathUtil.AngleAxis(20, Vector3.UnitY), Crate);
+        Block(root, "CrateTop", c + new Vector3(-2.4f * away, 1.4f, -2.4f), new Vector3(0.8f, 0.8f, 0.8f), MathUtil.AngleAxis(-5, Vector3.UnitY), Crate);
         foreach (var (x, z) in new[] { (3.6f, 2.5f), (3f, 3.4f), (4f, 3.6f) })
-            Solid(root, "Barrel", PrimitiveShape.Cylinder, c + new Vector3(x, 0.45f, z), new Vector3(0.6f, 0.9f, 0.6f), Vector3.Zero, Rust);
+            Solid(root, "Barrel", PrimitiveShape.Cylinder, c + new Vector3(-x * away, 0.45f, z), new Vector3(0.6f, 0.9f, 0.6f), Vector3.Zero, Rust);
     }
 
     static void Lab(GameObject root, Vector3 c)
