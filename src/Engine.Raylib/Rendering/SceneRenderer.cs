@@ -7,7 +7,8 @@ namespace Engine.Raylib;
 
 /// <summary>Draws a world each frame from its scene graph: the enabled camera of highest priority (or a fallback view),
 /// the mesh renderers in instanced batches lit by the scene's lights, ambient light and fog, then those drawn over the world
-/// (in front of everything), the vignette, then the UI.</summary>
+/// (in front of everything), the vignette, then the UI; after a scene change the last frame of the scene left fades out
+/// over the new one.</summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     const int CullFront = 0;
@@ -23,6 +24,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     readonly MeshBatcher batcher = new();
     readonly MeshBatcher overWorld = new();
     readonly VignettePass vignette = new();
+    readonly SceneHandOver handOver = new();
     readonly UiRenderer ui;
     readonly Logger log;
     readonly HashSet<MeshRenderer> reportedWithoutMaterial = new();
@@ -55,7 +57,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         int width = GetRenderWidth(), height = GetRenderHeight();
 
         var environment = contents.environment;
-        BeginDrawing();
+        // Loads are asked for before the frame is drawn and done after it: this is the last frame of the scene being left.
+        bool leaving = world.scenes.loadRequested;
+        if (leaving) handOver.BeginCapture(width, height);
+        else BeginDrawing();
         ClearBackground(Colors.ToColor(environment?.skyColor ?? contents.camera?.backgroundColor ?? DefaultSky));
         Draw3D(world.rendering, width, height, environment);
         // Batches of the scene just left would otherwise stay in the list for good.
@@ -66,6 +71,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         if (contents.postProcess is { } volume && volume.profile.TryGet(out Vignette effect)) vignette.Draw(effect, width, height);
         for (int i = 0; i < contents.canvases.Count; i++) ui.Draw(contents.canvases[i], height);
+        handOver.Draw(world.clock.unscaledDeltaTime, width, height);
+        if (leaving)
+        {
+            handOver.EndCapture();
+            BeginDrawing();
+            handOver.Draw(0, width, height);
+        }
         if (screenshotPath is not null) SaveScreenshot();
         EndDrawing();
     }
@@ -120,7 +132,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 if (reportedWithoutMaterial.Add(renderer)) log.Error($"{renderer} has no material; it is not drawn.");
                 continue;
             }
-            if (renderer.drawnOverWorld)
+            // Held hands are in front of the world only in the view they ride with; another camera sees them in it.
+            if (renderer.drawnOverWorld && contents.camera is { } view && renderer.transform.IsChildOf(view.transform))
             {
                 overWorld.Add(renderer);
                 anyOverWorld = true;
@@ -187,6 +200,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         ui.Dispose();
+        handOver.Dispose();
         vignette.Dispose();
         materials.Dispose();
         textures.Dispose();

@@ -1,7 +1,7 @@
 namespace Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's world pose; one <see cref="drawnOverWorld"/> is drawn after the
-/// world and always in front of it (held hands that must not sink into walls).</summary>
+/// world and always in front of it by the camera it rides under (held hands that must not sink into walls).</summary>
 public sealed class MeshRenderer : Behaviour
 {
     public Mesh mesh = Mesh.UnitBox;

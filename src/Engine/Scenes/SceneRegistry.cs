@@ -9,6 +9,9 @@ public sealed class SceneRegistry
     public Scene activeScene { get; internal set; } = Scene.None;
     internal SceneDefinition? requested;
 
+    /// <summary>Whether a scene load waits for the end of this frame.</summary>
+    public bool loadRequested => requested is not null;
+
     public event Action<Scene, LoadSceneMode>? sceneLoaded;
     public event Action<Scene, Scene>? activeSceneChanged;
 

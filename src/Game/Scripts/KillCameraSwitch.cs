@@ -1,11 +1,12 @@
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
 namespace Game;
 
 /// <summary>Scene binding of a kill camera to an enemy's reach volume: while the player is within reach, the camera
-/// takes over the view from the player's eyes on the frame the enemy's killing blow begins. Walking into an enemy that
-/// does not kill leaves the view alone.</summary>
+/// takes over the view from the player's eyes, turned to the enemy's face, on the frame the enemy's killing blow begins.
+/// Walking into an enemy that does not kill leaves the view alone.</summary>
 public sealed class KillCameraSwitch : Behaviour
 {
     public KillCameraFollow killCamera = null!;
@@ -13,6 +14,8 @@ public sealed class KillCameraSwitch : Behaviour
     internal Func<bool> isKilling = null!;
     /// <summary>Lights the enemy's face for the last moment; off until then, so it gives nothing away in the dark.</summary>
     internal Light? killLight;
+    /// <summary>How far the player's body reaches behind the eyes, with a margin.</summary>
+    const float BodyDepth = 0.7f;
     bool playerInReach;
     Camera? camera;
 
@@ -33,9 +36,39 @@ public sealed class KillCameraSwitch : Behaviour
     {
         camera ??= killCamera.GetComponent<Camera>()!;
         if (camera.enabled || !isKilling()) return;
-        if (GameObject.FindWithTag(Tags.MainCamera) is { } view)
-            killCamera.transform.SetPositionAndRotation(view.transform.position, view.transform.rotation);
+        if (GameObject.FindWithTag(Tags.MainCamera) is { } view) StartFrom(view.transform);
         killCamera.TurnOnCamera();
         if (killLight is not null) killLight.enabled = true;
+    }
+
+    /// <summary>The camera looks at the point it glides to, so the face stays in view only while it lies behind that
+    /// point: the point moves onto the line from the eyes to the face, as far from the face as it was placed (nearer where
+    /// the eyes are). Against a killer behind the player the camera starts past the player's own body, just behind the eyes.</summary>
+    void StartFrom(Transform eyes)
+    {
+        var point = killCamera.target;
+        var face = point.parent!.position;
+        var toFace = face - eyes.position;
+        float distance = toFace.Length();
+        if (distance < 1e-3f)
+        {
+            killCamera.transform.SetPositionAndRotation(eyes.position, eyes.rotation);
+            return;
+        }
+        toFace /= distance;
+        float standoff = MathF.Min(Vector3.Distance(point.position, face), distance * 0.8f);
+        float start = MathF.Min(BodyDepth * Behind(eyes, toFace), distance * 0.6f);
+        float end = MathF.Max(distance - standoff, start);
+        point.position = eyes.position + toFace * end;
+        killCamera.transform.SetPositionAndRotation(eyes.position + toFace * start, MathUtil.LookRotation(toFace, Vector3.UnitY));
+    }
+
+    /// <summary>How squarely <paramref name="direction"/> points behind the way the eyes face, on the ground: 0 in front
+    /// or to the side, 1 straight behind.</summary>
+    static float Behind(Transform eyes, Vector3 direction)
+    {
+        var facing = eyes.forward with { Y = 0 };
+        if (facing.LengthSquared() < 1e-6f) return 0;
+        return MathF.Max(0, -Vector3.Dot(Vector3.Normalize(facing), direction with { Y = 0 }));
     }
 }

@@ -71,4 +71,99 @@ public class KillCameraTests
         Assert.Equal(lethal, watch.framesOn > 0);
         if (!lethal) Assert.Equal(health - 1, f.manager.health);
     }
+
+    /// <summary>Looks through the kill camera at every drawn frame while it shows: how far off the middle of the view the
+    /// enemy's face is, how far away, and whether a piece of the player's own body stands between.</summary>
+    sealed class KillView(Camera camera, Transform face, GameObject player) : IFrameRenderer
+    {
+        public readonly List<(float angle, float distance, bool blocked)> frames = new();
+        readonly List<MeshRenderer> body = new();
+
+        public void Render(World world)
+        {
+            if (!camera.isActiveAndEnabled) return;
+            Assert.Same(camera, world.rendering.activeCamera);
+            var eye = camera.transform.position;
+            var toFace = face.position - eye;
+            float cos = Vector3.Dot(Vector3.Normalize(toFace), camera.transform.forward);
+            player.GetComponentsInChildren(body);
+            bool blocked = body.Exists(r => !r.drawnOverWorld && r.isActiveAndEnabled && SegmentMeetsBox(r, eye, face.position));
+            frames.Add((MathF.Acos(Math.Clamp(cos, -1, 1)) * 180 / MathF.PI, toFace.Length(), blocked));
+        }
+
+        /// <summary>Whether the segment passes through the box that bounds the renderer's mesh.</summary>
+        static bool SegmentMeetsBox(MeshRenderer renderer, Vector3 from, Vector3 to)
+        {
+            Matrix4x4.Invert(renderer.transform.localToWorldMatrix, out var toLocal);
+            var a = Vector3.Transform(from, toLocal);
+            var d = Vector3.Transform(to, toLocal) - a;
+            var half = renderer.mesh.size / 2;
+            float enter = 0, leave = 1;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float start = a[axis], step = d[axis], extent = half[axis];
+                if (MathF.Abs(step) < 1e-7f)
+                {
+                    if (MathF.Abs(start) > extent) return false;
+                    continue;
+                }
+                float t0 = (-extent - start) / step, t1 = (extent - start) / step;
+                enter = MathF.Max(enter, MathF.Min(t0, t1));
+                leave = MathF.Min(leave, MathF.Max(t0, t1));
+                if (enter > leave) return false;
+            }
+            return true;
+        }
+    }
+
+    static KillView WatchTheFace(EnemyFixture f)
+    {
+        var camera = EnemyTemplates.AddKillCamera(f.world, f.enemy).GetComponent<Camera>()!;
+        var view = new KillView(camera, f.enemy.transform.FindInDescendants("Head")!, f.player);
+        f.world.renderer = view;
+        return view;
+    }
+
+    static void AssertTheFaceFillsTheLastMoment(KillView view, EnemyFixture f)
+    {
+        Assert.Equal(SceneNames.MedjuScena, f.scene);
+        Assert.NotEmpty(view.frames);
+        foreach (var (angle, distance, blocked) in view.frames)
+        {
+            Assert.True(angle < 12, $"the face is {angle:F0} degrees off the middle of the view");
+            Assert.True(distance is > 0.4f and < 2f, $"the face is {distance:F2} from the camera");
+            Assert.False(blocked, "the player's own body stands between the camera and the face");
+        }
+    }
+
+    [Fact]
+    public void Coilheads_face_stays_in_the_middle_of_the_kill_view_until_the_scene_changes()
+    {
+        using var f = new EnemyFixture(EnemyTemplates.Coilhead, realPlayer: true, playerStart: new Vector3(0, 0, 4));
+        var view = WatchTheFace(f);
+        var look = f.player.GetComponentInChildren<FirstPersonLook>()!;
+        look.Face(180, 0);
+        f.Run(2);
+        look.Face(0, 0);
+        f.RunSeconds(3);
+
+        AssertTheFaceFillsTheLastMoment(view, f);
+        Assert.True(view.frames.Count > 5, "the kill camera showed the last moment");
+        Assert.True(view.frames[^1].distance < view.frames[0].distance - 0.1f, "the camera closed in on the face");
+    }
+
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void The_one_frame_of_Bubas_lethal_strike_shows_its_face_from_wherever_it_struck(float yaw)
+    {
+        using var f = new EnemyFixture(EnemyTemplates.Buba, realPlayer: true, playerStart: new Vector3(0, 0, 6));
+        var view = WatchTheFace(f);
+        f.manager.health = 1;
+        f.player.GetComponentInChildren<FirstPersonLook>()!.Face(yaw, 0);
+        f.RunSeconds(3);
+
+        AssertTheFaceFillsTheLastMoment(view, f);
+    }
 }

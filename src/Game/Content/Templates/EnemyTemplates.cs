@@ -88,9 +88,9 @@ public static class EnemyTemplates
         ReachVolume(root, BubaReachRadius);
     });
 
-    /// <summary>A kill camera gliding toward <paramref name="enemy"/>'s face; while the player is within the enemy's reach
-    /// volume it takes over the view when the enemy's killing blow begins: Coilhead's kill, or the strike of Buba's that
-    /// takes the last point of health.</summary>
+    /// <summary>A kill camera gliding toward <paramref name="enemy"/>'s face (the enemy's "KillCameraPoint", a child of its
+    /// head in front of the face); while the player is within the enemy's reach volume it takes over the view when the
+    /// enemy's killing blow begins: Coilhead's kill, or the strike of Buba's that takes the last point of health.</summary>
     public static GameObject AddKillCamera(World world, GameObject enemy)
     {
         var point = enemy.transform.FindInDescendants(KillCameraPointName) ?? throw new InvalidOperationException($"'{enemy.name}' has no {KillCameraPointName}.");
