@@ -16,6 +16,13 @@ public sealed class KillCameraSwitch : Behaviour
     internal Light? killLight;
     /// <summary>How far the player's body reaches behind the eyes, with a margin.</summary>
     const float BodyDepth = 0.7f;
+    /// <summary>How far ahead of the camera's start the point it glides to and looks at lies, at the least.</summary>
+    const float LeadAhead = 0.2f;
+    /// <summary>How near the face the camera comes to rest, at the most.</summary>
+    const float FaceGap = 0.45f;
+    /// <summary>How far above the eyes the camera may start, to meet a face higher up; from this high it is clear of the
+    /// player's head.</summary>
+    const float MostLift = 0.6f, ClearOfTheHead = 0.35f;
     bool playerInReach;
     Camera? camera;
 
@@ -48,7 +55,11 @@ public sealed class KillCameraSwitch : Behaviour
     {
         var point = killCamera.target;
         var face = point.parent!.position;
-        var toFace = face - eyes.position;
+        // A face above the eyes (a tall killer at arm's length) is seen from above the player's head, level with it and
+        // clear of the body; from the eyes it would only be looked up at from under the chin.
+        float lift = Math.Clamp(face.Y - eyes.position.Y, 0, MostLift);
+        var from = eyes.position + Vector3.UnitY * lift;
+        var toFace = face - from;
         float distance = toFace.Length();
         if (distance < 1e-3f)
         {
@@ -57,10 +68,14 @@ public sealed class KillCameraSwitch : Behaviour
         }
         toFace /= distance;
         float standoff = MathF.Min(Vector3.Distance(point.position, face), distance * 0.8f);
-        float start = MathF.Min(BodyDepth * Behind(eyes, toFace), distance * 0.6f);
-        float end = MathF.Max(distance - standoff, start);
-        point.position = eyes.position + toFace * end;
-        killCamera.transform.SetPositionAndRotation(eyes.position + toFace * start, MathUtil.LookRotation(toFace, Vector3.UnitY));
+        // Above the head there is room to start a little further back, so the last moment still closes in.
+        float start = lift >= ClearOfTheHead ? -LeadAhead : MathF.Min(BodyDepth * Behind(eyes, toFace), distance * 0.6f);
+        // The camera looks at the point it glides to, so that point must lie ahead of it (a killer right behind put both
+        // in one place, and the look turned away), and short of the face, where the camera comes to rest.
+        float end = MathF.Max(distance - standoff, start + LeadAhead);
+        end = MathF.Min(end, MathF.Max(distance - FaceGap, start + LeadAhead * 0.6f));
+        point.position = from + toFace * end;
+        killCamera.transform.SetPositionAndRotation(from + toFace * start, MathUtil.LookRotation(toFace, Vector3.UnitY));
     }
 
     /// <summary>How squarely <paramref name="direction"/> points behind the way the eyes face, on the ground: 0 in front

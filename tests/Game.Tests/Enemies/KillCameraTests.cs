@@ -4,6 +4,7 @@ using Engine.Navigation;
 using Engine.Rendering;
 using Game;
 using Game.Content;
+using Game.Services;
 
 namespace Game.Tests.Enemies;
 
@@ -124,9 +125,11 @@ public class KillCameraTests
         return view;
     }
 
-    static void AssertTheFaceFillsTheLastMoment(KillView view, EnemyFixture f)
+    static void AssertTheFaceFillsTheLastMoment(KillView view, EnemyFixture f) => AssertTheFaceFillsTheLastMoment(view, f.scene);
+
+    static void AssertTheFaceFillsTheLastMoment(KillView view, string scene)
     {
-        Assert.Equal(SceneNames.MedjuScena, f.scene);
+        Assert.Equal(SceneNames.MedjuScena, scene);
         Assert.NotEmpty(view.frames);
         foreach (var (angle, distance, blocked) in view.frames)
         {
@@ -165,5 +168,24 @@ public class KillCameraTests
         f.RunSeconds(3);
 
         AssertTheFaceFillsTheLastMoment(view, f);
+    }
+
+    [Fact]
+    public void In_the_facility_Coilhead_killing_from_right_behind_stays_in_the_middle_of_the_kill_view()
+    {
+        using var game = new GameFixture(SceneNames.Level1);
+        game.Frames(3);
+        var coilhead = game.world.FindByName(EnemyTemplates.CoilheadName)!;
+        var camera = game.world.FindByName(EnemyTemplates.CoilheadName + "KillCamera")!.GetComponent<Camera>()!;
+        var view = new KillView(camera, coilhead.transform.FindInDescendants("Head")!, GameObject.FindWithTag(GameTags.Player)!);
+        game.world.renderer = view;
+        var reach = new ScriptReach(game.world);
+        Assert.Null(reach.Apply(new InputScriptEvent(0, InputAction.Goto, 0) { point = new Vector3(0, 0, 20) }));
+        Assert.Null(reach.Apply(new InputScriptEvent(0, InputAction.LookAt, 0) { target = EnemyTemplates.CoilheadName }));
+        game.Frames(20);
+        Assert.Null(reach.Apply(new InputScriptEvent(0, InputAction.LookAt, 0) { point = new Vector3(0, 1.7f, 0) }));
+        game.Seconds(3);
+
+        AssertTheFaceFillsTheLastMoment(view, game.world.scenes.activeScene.name);
     }
 }
