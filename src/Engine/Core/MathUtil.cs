@@ -12,22 +12,16 @@ public static class MathUtil
     /// with its other factors 0 and 1, to the last bit or so.</remarks>
     public static Quaternion FromEulerDegrees(Vector3 degrees)
     {
-        if (degrees.Y == 0 && degrees.Z == 0)
-        {
-            var (s, c) = MathF.SinCos(degrees.X * Deg2Rad * 0.5f);
-            return new Quaternion(s, 0, 0, c);
-        }
-        if (degrees.X == 0 && degrees.Z == 0)
-        {
-            var (s, c) = MathF.SinCos(degrees.Y * Deg2Rad * 0.5f);
-            return new Quaternion(0, s, 0, c);
-        }
-        if (degrees.X == 0 && degrees.Y == 0)
-        {
-            var (s, c) = MathF.SinCos(degrees.Z * Deg2Rad * 0.5f);
-            return new Quaternion(0, 0, s, c);
-        }
+        if (degrees.Y == 0 && degrees.Z == 0) return TurnAbout(Vector3.UnitX, degrees.X);
+        if (degrees.X == 0 && degrees.Z == 0) return TurnAbout(Vector3.UnitY, degrees.Y);
+        if (degrees.X == 0 && degrees.Y == 0) return TurnAbout(Vector3.UnitZ, degrees.Z);
         return Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+    }
+
+    static Quaternion TurnAbout(Vector3 unitAxis, float degrees)
+    {
+        var (s, c) = MathF.SinCos(degrees * Deg2Rad * 0.5f);
+        return new Quaternion(unitAxis * s, c);
     }
 
     public static Quaternion FromEulerDegrees(float x, float y, float z) => FromEulerDegrees(new Vector3(x, y, z));
@@ -41,17 +35,15 @@ public static class MathUtil
         q = Quaternion.Normalize(q);
         float sinX = 2f * (q.W * q.X - q.Y * q.Z);
         float x = MathF.Abs(sinX) >= 1f ? MathF.CopySign(MathF.PI / 2, sinX) : MathF.Asin(sinX);
-        float y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        float y = YawRadians(q);
         float z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
     }
 
     /// <summary>The y angle of <see cref="ToEulerDegrees"/>, in 0..360, without working out the other two.</summary>
-    public static float YawDegrees(Quaternion q)
-    {
-        q = Quaternion.Normalize(q);
-        return Wrap360(MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y)) * Rad2Deg);
-    }
+    public static float YawDegrees(Quaternion q) => Wrap360(YawRadians(Quaternion.Normalize(q)) * Rad2Deg);
+
+    static float YawRadians(Quaternion unit) => MathF.Atan2(2f * (unit.W * unit.Y + unit.X * unit.Z), 1f - 2f * (unit.X * unit.X + unit.Y * unit.Y));
 
     /// <summary>A rotation whose forward (+z) points along <paramref name="forward"/> and whose up leans toward <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)

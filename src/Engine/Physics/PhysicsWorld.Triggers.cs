@@ -52,16 +52,15 @@ public sealed partial class PhysicsWorld
         var q = ToJQuaternion(rotation);
         shape.CalculateBoundingBox(q, p, out JBoundingBox box);
         // A box lying square with the world is its own bounding box: what lies wholly within it overlaps it for sure.
-        bool square = shape is BoxShape && q.X == 0 && q.Y == 0 && q.Z == 0;
-        var volume = square ? new JBoundingBox(p - ((BoxShape)shape).Size * 0.5f, p + ((BoxShape)shape).Size * 0.5f) : box;
+        var squareBox = q.X == 0 && q.Y == 0 && q.Z == 0 ? shape as BoxShape : null;
+        bool square = squareBox is not null;
+        var volume = squareBox is null ? box : new JBoundingBox(p - squareBox.Size * 0.5f, p + squareBox.Size * 0.5f);
         var memory = trigger.triggerMemory ??= new TriggerMemory();
         memory.Begin(shape, p, q);
         CollectCandidates(trigger, memory, box);
         for (int i = 0; i < overlapCandidates.Count; i++)
         {
             if (overlapCandidates[i] is not RigidBodyShape other) continue;
-            // The trigger's own body (a ship's volumes among its hull) is passed by before its colliders are searched.
-            if (trigger.owner is { } owner && ReferenceEquals(other.RigidBody, owner.body)) continue;
             if (ColliderOf(other) is not { } otherCollider || otherCollider.gameObject.isDestroyed) continue;
             if (trigger.owner is null && otherCollider.owner is null) continue;
             var otherBody = other.RigidBody;
@@ -78,7 +77,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Fills the candidates with the shapes whose box meets the trigger's that it may pair with. While bodies are
+    /// <summary>Fills the candidates with the shapes whose box meets the trigger's that it may pair with, never those of its
+    /// own body (a ship's volumes lie among its hull, whose many colliders would be searched for nothing). While bodies are
     /// few their shapes are looked through one by one, which beats walking the broad phase, whose tree is mostly static
     /// geometry (a keeper as big as a map would visit all of it). The static pieces a trigger on a body meets are looked
     /// up in the tree, and kept until the trigger or any static piece moves (a landed ship's volumes).</summary>

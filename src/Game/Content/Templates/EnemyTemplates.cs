@@ -43,19 +43,11 @@ public static class EnemyTemplates
 
     public static readonly Template Coilhead = new(CoilheadName, root =>
     {
-        root.layer = GameLayers.Enemy;
-        var collider = root.AddComponent<CapsuleCollider>();
-        collider.radius = 0.3f;
-        collider.height = 2.4f;
-        collider.center = new Vector3(0, 1.2f - CoilheadPivotHeight, 0);
-
-        var agent = root.AddComponent<NavMeshAgent>();
+        var agent = StandingBody(root, CoilheadPivotHeight, radius: 0.3f, height: 2.4f, CoilheadController);
         agent.speed = 7f;
         agent.acceleration = 30f;
         agent.angularSpeed = 720f;
         agent.stoppingDistance = 0f;
-        agent.baseOffset = CoilheadPivotHeight;
-        root.AddComponent<Animator>().controller = CoilheadController;
 
         var ai = root.AddComponent<CoilheadAI>();
         ai.audioSource = Voice(root, CreatureSounds.CoilFreeze);
@@ -67,19 +59,11 @@ public static class EnemyTemplates
 
     public static readonly Template Buba = new(BubaName, root =>
     {
-        root.layer = GameLayers.Enemy;
-        var collider = root.AddComponent<CapsuleCollider>();
-        collider.radius = 0.55f;
-        collider.height = 2f;
-        collider.center = new Vector3(0, 1f - BubaPivotHeight, 0);
-
-        var agent = root.AddComponent<NavMeshAgent>();
+        var agent = StandingBody(root, BubaPivotHeight, radius: 0.55f, height: 2f, BubaController);
         agent.speed = 4.5f;
         agent.acceleration = 14f;
         agent.angularSpeed = 360f;
         agent.stoppingDistance = 1.2f;
-        agent.baseOffset = BubaPivotHeight;
-        root.AddComponent<Animator>().controller = BubaController;
 
         var ai = root.AddComponent<BubaAI>();
         ai.audioSource = Voice(root, CreatureSounds.BubaAlert);
@@ -129,6 +113,21 @@ public static class EnemyTemplates
         if (enemy.GetComponent<BubaAI>() is { } buba)
             return () => buba.isAttacking && GameManager.Instance is { health: <= 0 };
         throw new InvalidOperationException($"'{enemy.name}' is no enemy with a kill camera.");
+    }
+
+    /// <summary>What both enemies are made of: on the layer "Enemy", a capsule standing on the floor under a pivot held
+    /// <paramref name="pivotHeight"/> above the mesh by an agent, and an animator.</summary>
+    static NavMeshAgent StandingBody(GameObject root, float pivotHeight, float radius, float height, AnimatorController controller)
+    {
+        root.layer = GameLayers.Enemy;
+        var collider = root.AddComponent<CapsuleCollider>();
+        collider.radius = radius;
+        collider.height = height;
+        collider.center = new Vector3(0, height / 2 - pivotHeight, 0);
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.baseOffset = pivotHeight;
+        root.AddComponent<Animator>().controller = controller;
+        return agent;
     }
 
     static AudioSource Voice(GameObject root, AudioClip clip)
