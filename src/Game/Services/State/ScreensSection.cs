@@ -6,13 +6,12 @@ namespace Game.Services;
 /// <summary>The names of the overlays now shown ("Update", "ConnectionLost", "Ad", ...), bottom to top.</summary>
 internal sealed class ScreensSection : IStateSection
 {
-    readonly List<string> names = new();
-
     public string name => "screens";
 
+    // The sections are shared by every world in the process, so the buffer is the call's own.
     public void Write(World world, Utf8JsonWriter json)
     {
-        names.Clear();
+        var names = new List<string>();
         world.screens.GetShownNames(names);
         json.WriteStartArray("screens");
         foreach (var screen in names) json.WriteStringValue(screen);
