@@ -3,8 +3,10 @@ namespace Engine;
 public sealed partial class World
 {
     /// <summary>Asks for <paramref name="sceneName"/> to replace the current scene after this frame; an unknown name is
-    /// logged and ignored.</summary>
-    public void RequestSceneLoad(string sceneName)
+    /// logged and ignored. The last request of a frame wins, unless one was made over the others.</summary>
+    /// <param name="overOthers">Whether this request holds against every other request of the frame, before or after it
+    /// (a death goes to the between-days scene whatever door was used in the same frame).</param>
+    public void RequestSceneLoad(string sceneName, bool overOthers = false)
     {
         var scene = scenes.Find(sceneName);
         if (scene is null)
@@ -12,7 +14,9 @@ public sealed partial class World
             log.Error($"Scene '{sceneName}' is not in the build; known scenes: {string.Join(", ", scenes.names)}.");
             return;
         }
+        if (scenes.requestedOverOthers && !overOthers) return;
         scenes.requested = scene;
+        scenes.requestedOverOthers |= overOthers;
     }
 
     public void RequestSceneLoad(int buildIndex)
@@ -23,6 +27,7 @@ public sealed partial class World
             log.Error($"Build index {buildIndex} is out of range 0..{scenes.sceneCountInBuildSettings - 1}.");
             return;
         }
+        if (scenes.requestedOverOthers) return;
         scenes.requested = scene;
     }
 
@@ -39,6 +44,7 @@ public sealed partial class World
         var scene = scenes.requested;
         if (scene is null) return;
         scenes.requested = null;
+        scenes.requestedOverOthers = false;
         Load(scene);
     }
 

@@ -23,5 +23,8 @@ public static class SceneManager
 
     public static void LoadScene(string sceneName) => World.Current.RequestSceneLoad(sceneName);
 
+    /// <summary>Requests the load so that no other request of this frame, earlier or later, replaces it.</summary>
+    public static void LoadSceneOverOthers(string sceneName) => World.Current.RequestSceneLoad(sceneName, overOthers: true);
+
     public static void LoadScene(int buildIndex) => World.Current.RequestSceneLoad(buildIndex);
 }

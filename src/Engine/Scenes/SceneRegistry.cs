@@ -8,6 +8,8 @@ public sealed class SceneRegistry
 
     public Scene activeScene { get; internal set; } = Scene.None;
     internal SceneDefinition? requested;
+    /// <summary>The pending request holds against every other request of this frame.</summary>
+    internal bool requestedOverOthers;
 
     /// <summary>Whether a scene load waits for the end of this frame.</summary>
     public bool loadRequested => requested is not null;

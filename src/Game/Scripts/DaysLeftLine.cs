@@ -15,8 +15,9 @@ public sealed class DaysLeftLine : Behaviour
         if (GameManager.Instance.IsAlive()) line.text = DaysLeftWords.For(GameManager.Instance!.daysRemaining);
         if (earnedLine is not null && MoneyManager.Instance.IsAlive())
         {
-            long earned = Math.Max(0L, (long)MoneyManager.Instance!.MoneyStored - MoneyManager.StartingMoney);
-            earnedLine.text = "Earned " + earned.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of 525";
+            long earned = MoneyManager.Instance!.Earned;
+            earnedLine.text = "Earned " + earned.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of " +
+                MoneyManager.Quota.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 }

@@ -91,15 +91,17 @@ public sealed class GameManager : Behaviour
         if (health == 0)
         {
             daysRemaining -= 1;
+            // A death wins over a door, a debug key or a takeoff of the same frame: otherwise the run would arrive
+            // elsewhere with health 0 and lose a second day there, or none at all.
             if (daysRemaining >= 0)
             {
-                SceneManager.LoadScene(SceneNames.MedjuScena);
+                SceneManager.LoadSceneOverOthers(SceneNames.MedjuScena);
             }
             else
             {
                 daysRemaining = DaysPerQuota;
                 ResetGame();
-                SceneManager.LoadScene(SceneNames.QuotaEnd);
+                SceneManager.LoadSceneOverOthers(SceneNames.QuotaEnd);
             }
             return;
         }
@@ -124,11 +126,15 @@ public sealed class GameManager : Behaviour
 
     void OnLevelChanged(Scene scene, LoadSceneMode loadMode)
     {
+        // The map's ground shows and keeps only on the map: a show still pending from a short visit would fire in the
+        // next scene, and the keeper's volume would take in what lies on another scene's ground.
+        CancelInvoke();
+        if (scene.name != SceneNames.Map1) itemsOnGroundObject.SetActive(false);
+
         if (scene.name == SceneNames.MedjuScena) ResetGame();
 
         if (scene.name == SceneNames.Level1)
         {
-            itemsOnGroundObject.SetActive(false);
             UpdatePlayerHealth();
         }
         else if (scene.name == SceneNames.Map1)

@@ -41,6 +41,12 @@ public sealed class JebTheCompany : Behaviour
         bellRangTimesNeeded = GameRandom.Range(5, 10);
     }
 
+    // A sale under way when the trading post is left (a death, a debug key) is paid at once: what it drew in is gone.
+    protected override void OnDestroy()
+    {
+        if (total != 0 && MoneyManager.Instance.IsAlive()) MoneyManager.AddMoney(total);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var item = other.GetComponentInParent<PickupItem>();
@@ -101,10 +107,15 @@ public sealed class JebTheCompany : Behaviour
 
         if (suckTimer > SumAfterSeconds && itemsOnCounter.Count > 0)
         {
-            total = 0;
-            // An entry taken back from the counter (destroyed when picked up) is in the player's inventory, not for sale.
+            // An item that comes while the sale is under way joins it, and what is sold is drawn in for good: each item
+            // is paid once. An entry taken back from the counter (destroyed when picked up) is in the player's
+            // inventory, not for sale.
             foreach (var item in itemsOnCounter)
-                if (item.IsAlive()) total += item.itemProperties.itemPrice;
+            {
+                if (!item.IsAlive()) continue;
+                total += item.itemProperties.itemPrice;
+                Destroy(item.gameObject);
+            }
             itemsOnCounter.Clear();
         }
 

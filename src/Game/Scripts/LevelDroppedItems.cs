@@ -10,5 +10,5 @@ public sealed class LevelDroppedItems : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => KeptItems.Enter(pickupItemsOnGround, other, transform);
 
-    protected override void OnTriggerExit(Collider other) => KeptItems.Exit(pickupItemsOnGround, other);
+    protected override void OnTriggerExit(Collider other) => KeptItems.Exit(pickupItemsOnGround, other, transform);
 }

@@ -10,6 +10,12 @@ public sealed class MoneyManager : Behaviour
     /// <summary>What a run starts with; the quota counts only what is earned beyond it.</summary>
     public const int StartingMoney = 60;
 
+    /// <summary>What the crew is to earn beyond the starting money.</summary>
+    public const int Quota = 525;
+
+    /// <summary>What was earned beyond the starting money, never below 0.</summary>
+    public long Earned => Math.Max(0L, (long)moneyStored - StartingMoney);
+
     int moneyStored = StartingMoney;
     public readonly GameEvent<int> moneyAddedEvent = new();
 

@@ -16,7 +16,7 @@ public sealed class ShipItemTransfer : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         if (!shipPositionController.isFlying) return;
-        KeptItems.Exit(pickupItemsInShip, other);
+        KeptItems.Exit(pickupItemsInShip, other, itemParentObject);
     }
 
     public void TurnOnItems() => itemParentObject.gameObject.SetActive(true);

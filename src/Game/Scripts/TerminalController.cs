@@ -11,6 +11,8 @@ public sealed class TerminalController : Behaviour
     public Text moneyText = null!;
     public GameObject? player;
     public GameObject? inputPanel;
+    /// <summary>The terminal's own view while it is used, hidden again when a scene change ends the use.</summary>
+    public GameObject? view;
 
     MoneyManager? subscribedStore;
 
@@ -19,10 +21,24 @@ public sealed class TerminalController : Behaviour
         subscribedStore = MoneyManager.Instance!;
         moneyText.text = subscribedStore.MoneyStored.ToString(CultureInfo.InvariantCulture);
         subscribedStore.moneyAddedEvent.AddListener(MoneyAddedListener);
+        SceneManager.activeSceneChanged += LeaveOnSceneChange;
     }
 
     // The money store outlives the ship; a destroyed terminal stops listening.
-    protected override void OnDestroy() => subscribedStore?.moneyAddedEvent.RemoveListener(MoneyAddedListener);
+    protected override void OnDestroy()
+    {
+        subscribedStore?.moneyAddedEvent.RemoveListener(MoneyAddedListener);
+        SceneManager.activeSceneChanged -= LeaveOnSceneChange;
+    }
+
+    /// <summary>A scene change (a death, a debug key) ends the use: a player left hidden would be missed by everything
+    /// that finds the player by tag, for the rest of the run.</summary>
+    void LeaveOnSceneChange(Scene fromScene, Scene toScene)
+    {
+        if (player is null || player.activeSelf) return;
+        TurnOnlayer();
+        view?.SetActive(false);
+    }
 
     public void MoneyAddedListener(int moneyAdded) =>
         moneyText.text = MoneyManager.Instance!.MoneyStored.ToString(CultureInfo.InvariantCulture);

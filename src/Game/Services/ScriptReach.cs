@@ -29,6 +29,8 @@ public sealed class ScriptReach(World world) : IScriptActionHandler
         else return $"no spot named '{InputScript.Excerpt(e.target)}'";
 
         player.transform.position = position;
+        // Aboard a moving ship the player would be carried off with it; only a goto into the ship rides.
+        world.FindFirst<ShipPlayerTrigger>()?.PlayerPlaced(player);
         if (player.GetComponent<Rigidbody>() is { } body)
         {
             body.velocity = Vector3.Zero;

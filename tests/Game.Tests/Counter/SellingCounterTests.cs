@@ -45,7 +45,7 @@ public class SellingCounterTests
         Assert.Equal(75, amount);
         Assert.InRange(suckTimer, 3f + 1e-6f, 3f + (float)CounterFixture.Frame);
         Assert.Empty(f.jeb.itemsOnCounter);
-        Assert.True(gear.IsAlive() && bolt.IsAlive(), "the counter leaves the sold items where the suction left them");
+        Assert.False(gear.IsAlive() || bolt.IsAlive(), "sold items are drawn in for good");
         Assert.Equal("75/525", f.quota);
         Assert.Equal("135", f.terminalText.text);
         f.Run(20);

@@ -61,5 +61,21 @@ internal sealed class RoadFixture : IDisposable
         Press(Key.E);
     }
 
+    /// <summary>Plays an input script through the game's own script player, its times counted from now.</summary>
+    public ScriptInputSource Play(string script)
+    {
+        double now = world.clock.unscaledTimeAsDouble;
+        var events = InputScript.Parse(script, "test").Select(e => e with { time = e.time + now }).ToList();
+        var source = new ScriptInputSource(events, name => Engine.UI.UiLocator.CentreOf(world, name)) { actions = new Game.Services.ScriptReach(world) };
+        world.input.sources.Add(source);
+        return source;
+    }
+
+    /// <summary>Gives the player <paramref name="records"/>, slot by slot.</summary>
+    public void Give(params PickupItemData[] records)
+    {
+        foreach (var record in records) inventory.AddItem(record);
+    }
+
     public void Dispose() => game.Dispose();
 }

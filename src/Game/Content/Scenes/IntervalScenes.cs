@@ -37,8 +37,7 @@ public static class IntervalScenes
     public static void BuildQuotaEnd(World world)
     {
         RunTemplates.AddManagers(world);
-        world.Instantiate(Screen("Quota End", "QUOTA NOT MET",
-            "No days were left. The Company has let this crew go; a new one starts over.", Sounds.QuotaFailed, root => root.AddComponent<QuotaEnd>(), showEarned: true));
+        world.Instantiate(Screen("Quota End", QuotaEndVerdict.NotMet, "", Sounds.QuotaFailed, root => root.AddComponent<QuotaEnd>(), showEarned: true));
     }
 
     static Template Screen(string name, string headline, string story, AudioClip sting, Action<GameObject> addSceneBehaviour, bool showEarned) => new(name, root =>
@@ -55,12 +54,18 @@ public static class IntervalScenes
         var back = Element(canvasObject, "Gloom").Stretch(Vector2.Zero, Vector2.One).gameObject.AddComponent<Image>();
         back.sprite = Gloom;
         back.raycastTarget = false;
-        Label(canvasObject, HeadlineName, headline, 130, Blood, new Vector2(0, 0.56f), new Vector2(1, 0.74f), bold: true);
-        Label(canvasObject, StoryName, story, 40, Ash, new Vector2(0.1f, 0.44f), new Vector2(0.9f, 0.52f));
+        var headlineText = Label(canvasObject, HeadlineName, headline, 130, Blood, new Vector2(0, 0.56f), new Vector2(1, 0.74f), bold: true);
+        var storyText = Label(canvasObject, StoryName, story, 40, Ash, new Vector2(0.1f, 0.44f), new Vector2(0.9f, 0.52f));
         var days = Label(canvasObject, DaysName, "", 64, Amber, new Vector2(0, 0.28f), new Vector2(1, 0.38f), bold: true);
         var daysLine = root.AddComponent<DaysLeftLine>();
         daysLine.line = days;
-        if (showEarned) daysLine.earnedLine = Label(canvasObject, EarnedName, "", 44, Ash, new Vector2(0, 0.19f), new Vector2(1, 0.26f));
+        if (showEarned)
+        {
+            daysLine.earnedLine = Label(canvasObject, EarnedName, "", 44, Ash, new Vector2(0, 0.19f), new Vector2(1, 0.26f));
+            var verdict = root.AddComponent<QuotaEndVerdict>();
+            verdict.headline = headlineText;
+            verdict.story = storyText;
+        }
         Label(canvasObject, "IntervalFooter", "The ship is being readied for the next day...", 28, new Vector4(Ash.X, Ash.Y, Ash.Z, 0.6f), new Vector2(0, 0.08f), new Vector2(1, 0.14f));
         LabelTemplates.AddVersion(canvasObject, new Vector2(40, -40));
     });

@@ -308,6 +308,7 @@ public static class ShipTemplate
         var beep = terminal.AddComponent<AudioSource>();
         beep.clip = Sounds.TerminalBeep;
         var view = BuildTerminalView(terminal, controller);
+        controller.view = view;
         var interactable = terminal.AddComponent<InteractibleObject>();
         interactable.interactEvent.AddListener(beep.Play);
         interactable.interactEvent.AddListener(controller.TurnOffPlayer);

@@ -23,6 +23,8 @@ public sealed class PlayerInventory : Behaviour
     public GameObject flashlightImage = null!;
     public GameObject dropImage = null!;
 
+    readonly DropPlace dropPlace = new();
+
     protected override void Start()
     {
         Refresh();
@@ -66,7 +68,7 @@ public sealed class PlayerInventory : Behaviour
         var template = item.itemPrefab
             ?? throw new InvalidOperationException($"Item record {item} has no template to drop.");
         var position = transform.position + Vector3.UnitY + 0.5f * transform.forward;
-        GameObject.Instantiate(template, position, template.rootRotation);
+        dropPlace.Settle(GameObject.Instantiate(template, position, template.rootRotation), transform);
         itemsInInventory[slot] = null;
         inventoryImages[slot].sprite = null;
         inventoryImages[slot].color = Transparent;

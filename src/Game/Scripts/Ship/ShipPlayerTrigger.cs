@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Physics;
 
@@ -22,10 +23,24 @@ public sealed class ShipPlayerTrigger : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.gameObject.CompareTag(GameTags.Player)) return;
+        // A player hidden at the terminal leaves no volume: it stays aboard and rides with the ship.
+        if (!other.gameObject.CompareTag(GameTags.Player) || !other.gameObject.activeInHierarchy) return;
         canParent = false;
         isParentingDone = false;
         player = other.gameObject;
+    }
+
+    /// <summary>A player put somewhere at once (a script's goto) rides from there if it stands in the volume and is let
+    /// go at once otherwise: a move within the volume is no crossing, and one out of it is seen only at the next step.</summary>
+    public void PlayerPlaced(GameObject placed)
+    {
+        var volume = GetComponent<BoxCollider>()!;
+        var local = Vector3.Abs(transform.InverseTransformPoint(placed.transform.position) - volume.center);
+        var half = volume.size / 2;
+        player = placed;
+        canParent = local.X <= half.X && local.Y <= half.Y && local.Z <= half.Z;
+        isParentingDone = !canParent;
+        if (!canParent) placed.transform.SetParent(null, true);
     }
 
     protected override void Update()

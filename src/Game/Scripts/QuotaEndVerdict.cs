@@ -1,0 +1,23 @@
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>On the run-end screen: says whether the crew met the quota, from what was earned, once the screen starts.</summary>
+public sealed class QuotaEndVerdict : Behaviour
+{
+    public const string Met = "QUOTA MET";
+    public const string NotMet = "QUOTA NOT MET";
+
+    public Text headline = null!;
+    public Text story = null!;
+
+    protected override void Start()
+    {
+        bool met = MoneyManager.Instance.IsAlive() && MoneyManager.Instance!.Earned >= MoneyManager.Quota;
+        headline.text = met ? Met : NotMet;
+        story.text = met
+            ? "The last day is over and the quota was met. The Company keeps this crew on for a new quota."
+            : "No days were left. The Company has let this crew go; a new one starts over.";
+    }
+}
