@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Physics;
 
@@ -34,11 +33,8 @@ public sealed class ShipPlayerTrigger : Behaviour
     /// go at once otherwise: a move within the volume is no crossing, and one out of it is seen only at the next step.</summary>
     public void PlayerPlaced(GameObject placed)
     {
-        var volume = GetComponent<BoxCollider>()!;
-        var local = Vector3.Abs(transform.InverseTransformPoint(placed.transform.position) - volume.center);
-        var half = volume.size / 2;
         player = placed;
-        canParent = local.X <= half.X && local.Y <= half.Y && local.Z <= half.Z;
+        canParent = GetComponent<BoxCollider>()!.Contains(placed.transform.position);
         isParentingDone = !canParent;
         if (!canParent) placed.transform.SetParent(null, true);
     }

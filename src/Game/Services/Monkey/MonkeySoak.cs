@@ -28,6 +28,7 @@ public static class MonkeySoak
         ShellSetup.Install(world, new Preferences(), preferencesPath: null, showControlsAtStart: false);
         var host = new HeadlessHost(world);
         var checks = new MonkeyChecks();
+        var seams = new RunSeamChecks(world);
         world.LoadSceneNow(scene);
         played = 0;
         // A quit ends the round as it ends the game's own run.
@@ -38,7 +39,7 @@ public static class MonkeySoak
             try
             {
                 host.RunOneFrame();
-                problem = checks.Broken(world) ?? alsoCheck?.Invoke(world);
+                problem = checks.Broken(world) ?? seams.Broken() ?? alsoCheck?.Invoke(world);
             }
             catch (Exception e)
             {
