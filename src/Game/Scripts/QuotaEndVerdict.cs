@@ -17,7 +17,7 @@ public sealed class QuotaEndVerdict : Behaviour
         bool met = MoneyManager.Instance.IsAlive() && MoneyManager.Instance!.Earned >= MoneyManager.Quota;
         headline.text = met ? Met : NotMet;
         story.text = met
-            ? "The last day is over and the quota was met. The Company keeps this crew on for a new quota."
+            ? "The quota was met. The Company keeps this crew on for a new quota."
             : "No days were left. The Company has let this crew go; a new one starts over.";
     }
 }

@@ -21,19 +21,20 @@ public sealed class TerminalController : Behaviour
         subscribedStore = MoneyManager.Instance!;
         moneyText.text = subscribedStore.MoneyStored.ToString(CultureInfo.InvariantCulture);
         subscribedStore.moneyAddedEvent.AddListener(MoneyAddedListener);
-        SceneManager.activeSceneChanged += LeaveOnSceneChange;
+        SceneManager.sceneLoaded += LeaveOnSceneChange;
     }
 
     // The money store outlives the ship; a destroyed terminal stops listening.
     protected override void OnDestroy()
     {
         subscribedStore?.moneyAddedEvent.RemoveListener(MoneyAddedListener);
-        SceneManager.activeSceneChanged -= LeaveOnSceneChange;
+        SceneManager.sceneLoaded -= LeaveOnSceneChange;
     }
 
     /// <summary>A scene change (a death, a debug key) ends the use: a player left hidden would be missed by everything
-    /// that finds the player by tag, for the rest of the run.</summary>
-    void LeaveOnSceneChange(Scene fromScene, Scene toScene)
+    /// that finds the player by tag, for the rest of the run. It ends as the scene has loaded, so that the player's own
+    /// listeners hear the change of scene that follows.</summary>
+    void LeaveOnSceneChange(Scene scene, LoadSceneMode loadMode)
     {
         if (player is null || player.activeSelf) return;
         TurnOnlayer();

@@ -61,6 +61,17 @@ internal sealed class RoadFixture : IDisposable
         Press(Key.E);
     }
 
+    /// <summary>Walks up to the ship's terminal and uses it; returns the player it hid.</summary>
+    public GameObject UseTerminal()
+    {
+        var terminal = Named(ShipTemplate.TerminalName);
+        Put(terminal.transform.position + new Vector3(0, -1.5f, 1.2f));
+        var hidden = player;
+        Face(ShipTemplate.TerminalName);
+        Press(Key.E);
+        return hidden;
+    }
+
     /// <summary>Plays an input script through the game's own script player, its times counted from now.</summary>
     public ScriptInputSource Play(string script)
     {

@@ -62,11 +62,7 @@ public class RoadTests
     {
         using var road = new RoadFixture();
         Landed(road);
-        var terminal = road.Named(ShipTemplate.TerminalName);
-        road.Put(terminal.transform.position + new Vector3(0, -1.5f, 1.2f));
-        var player = road.player;
-        road.Face(ShipTemplate.TerminalName);
-        road.Press(Key.E);
+        var player = road.UseTerminal();
         Assert.False(player.activeSelf);
         Assert.Equal("60", road.Named(ShipTemplate.MoneyTextName).GetComponent<Engine.UI.Text>()!.text);
         road.Press(Key.E);

@@ -11,14 +11,9 @@ public class RunSeamsTests
 {
     static void Landed(RoadFixture road) => road.Seconds(6);
 
-    /// <summary>Uses the ship's terminal and returns the player it hid.</summary>
     static GameObject AtTerminal(RoadFixture road)
     {
-        var terminal = road.Named(ShipTemplate.TerminalName);
-        road.Put(terminal.transform.position + new Vector3(0, -1.5f, 1.2f));
-        var player = road.player;
-        road.Face(ShipTemplate.TerminalName);
-        road.Press(Key.E);
+        var player = road.UseTerminal();
         Assert.False(player.activeSelf);
         return player;
     }

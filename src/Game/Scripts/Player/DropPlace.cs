@@ -32,9 +32,9 @@ internal sealed class DropPlace
     public void Settle(GameObject dropped, Transform player)
     {
         var ahead = dropped.transform.position;
+        var (centre, half) = Footprint(dropped);
         // Out of the way of its own search: the rays would meet the item itself.
         dropped.SetActive(false);
-        var (centre, half) = Footprint(dropped);
         var fromRoot = centre - ahead;
         items.Clear();
         player.gameObject.world.FindAll(items);
