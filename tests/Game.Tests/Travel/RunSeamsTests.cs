@@ -255,10 +255,14 @@ public class RunSeamsTests
         Assert.Equal(MoneyManager.StartingMoney + ItemRecords.LargeAxle.itemPrice, MoneyManager.Instance!.MoneyStored);
     }
 
-    [Fact]
-    public void Four_drops_in_a_row_at_the_counter_all_land_on_it()
+    /// <summary>Four drops 0.3 s apart at the counter's front spot, of the scrap of the given ids.</summary>
+    [Theory]
+    [InlineData(2, 3, 4, 6)]
+    [InlineData(5, 1, 5, 2)]
+    [InlineData(1, 1, 1, 1)]
+    public void Four_drops_in_a_row_at_the_counter_all_land_on_it(int first, int second, int third, int fourth)
     {
-        var scrap = new[] { ItemRecords.EngineBlock, ItemRecords.LargeAxle, ItemRecords.EngineBlock, ItemRecords.BrassGear };
+        var scrap = new[] { first, second, third, fourth }.Select(id => ItemRecords.Scrap.Single(r => r.id == id)).ToArray();
         using var road = AtCounter(scrap);
         road.Play("""
             0 goto CounterFront
