@@ -13,6 +13,7 @@ public sealed partial class NavigationMesh
 
     readonly World world;
     readonly WalkableGrid grid = new();
+    readonly CornerGraph corners = new();
     readonly List<SolidBox> boxes = new();
     readonly List<BoxCollider> colliders = new();
     readonly List<NavPolygon> polygonList = new();
@@ -63,6 +64,7 @@ public sealed partial class NavigationMesh
         MakePolygons();
         JoinPolygons();
         MarkIslands();
+        corners.Build(grid, IslandOfSpans());
         PrepareSearch();
         reachTolerance = used.agentRadius + grid.cellSize;
         standingHeight = used.agentHeight;
@@ -201,6 +203,13 @@ public sealed partial class NavigationMesh
         for (int s = grid.columnFirst[column]; s < grid.columnFirst[column + 1]; s++)
             if (polygonOfSpan[s] == polygon) return s;
         return -1;
+    }
+
+    int[] IslandOfSpans()
+    {
+        var island = new int[grid.spanCount];
+        for (int s = 0; s < island.Length; s++) island[s] = polygonOfSpan[s] >= 0 ? polygons[polygonOfSpan[s]].island : -1;
+        return island;
     }
 
     void MarkIslands()
