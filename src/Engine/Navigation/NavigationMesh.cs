@@ -79,17 +79,10 @@ public sealed partial class NavigationMesh
         world.FindAll(colliders);
         foreach (var collider in colliders)
         {
-            if (!collider.isActiveAndEnabled || collider.isTrigger || MovesWithABody(collider)) continue;
+            if (!collider.isActiveAndEnabled || collider.isTrigger || collider.movesWithABody) continue;
             if (SolidBox.From(collider, out var box)) boxes.Add(box);
         }
         colliders.Clear();
-    }
-
-    static bool MovesWithABody(Collider collider)
-    {
-        for (var t = collider.transform; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<Rigidbody>() is { enabled: true }) return true;
-        return false;
     }
 
     /// <summary>Covers the kept spans with rectangles, greedily: as far along +x as the floor runs level, then as many
