@@ -66,10 +66,15 @@ public sealed partial class NavigationMesh
     }
 
     /// <summary>Finds the corridor of the shortest way and pulls the corners tight; when the end cannot be reached after
-    /// all (a one-way join), the path stays at the start.</summary>
+    /// all (a one-way join) or there is no end (a target that is no point), the path stays at the start.</summary>
     internal bool PathBetween(int startPolygon, Vector3 startPoint, int endPolygon, Vector3 endPoint, NavMeshPath path)
     {
-        bool found = CornerCorridor(startPolygon, startPoint, endPolygon, endPoint, path) || Search(startPolygon, startPoint, endPolygon, endPoint, path);
+        bool found = endPolygon >= 0 && (CornerCorridor(startPolygon, startPoint, endPolygon, endPoint, path) || Search(startPolygon, startPoint, endPolygon, endPoint, path));
+        if (endPolygon < 0)
+        {
+            path.corridorCount = 1;
+            path.corridor[0] = startPolygon;
+        }
         StringPull(startPoint, path, 0, found ? endPoint : startPoint);
         return found;
     }

@@ -32,7 +32,7 @@ public sealed partial class NavigationMesh
             for (int p = 0; p < polygons.Length; p++) Consider(p, island, ref nearest);
         return nearest.polygon < 0
             ? new NavMeshHit(point, -1, float.PositiveInfinity)
-            : new NavMeshHit(nearest.position, nearest.polygon, MathF.Sqrt(nearest.cost));
+            : new NavMeshHit(nearest.position, nearest.polygon, (float)Math.Sqrt(nearest.cost));
     }
 
     /// <summary>Looks for the nearest polygon in rings of grid columns around the point's column (the grid's nearest for a
@@ -48,7 +48,7 @@ public sealed partial class NavigationMesh
         int farthest = Math.Max(Math.Max(cx, grid.width - 1 - cx), Math.Max(cz, grid.depth - 1 - cz));
         for (int ring = 0; ring <= farthest; ring++)
         {
-            float reach = (ring - 1) * cell;
+            double reach = (ring - 1) * (double)cell;
             if (nearest.polygon >= 0 && ring > 0 && reach * reach > nearest.cost) return true;
             int side = ring == 0 ? 1 : 8 * ring;
             if ((budget -= side) < 0) return false;
@@ -77,10 +77,11 @@ public sealed partial class NavigationMesh
         float x = Math.Clamp(point.X, polygon.minX, polygon.maxX), z = Math.Clamp(point.Z, polygon.minZ, polygon.maxZ);
         float above = point.Y - polygon.y;
         float dy = above < 0 ? -above : above > standingHeight ? above - standingHeight : 0;
-        float dx = point.X - x, dz = point.Z - z;
-        float cost = dx * dx + dz * dz + dy * dy;
-        bool better = cost < nearest.cost - 1e-6f;
-        if (!better && nearest.polygon >= 0 && MathF.Abs(cost - nearest.cost) <= 1e-6f)
+        // In double: a point far off would square past the largest float.
+        double dx = point.X - x, dz = point.Z - z;
+        double cost = dx * dx + dz * dz + (double)dy * dy;
+        bool better = cost < nearest.cost - 1e-6;
+        if (!better && nearest.polygon >= 0 && Math.Abs(cost - nearest.cost) <= 1e-6)
         {
             // Between equally near pieces the one nearer in height wins, then the first built, in whatever order they are met.
             float mine = MathF.Abs(above), theirs = MathF.Abs(point.Y - polygons[nearest.polygon].y);
@@ -96,7 +97,7 @@ public sealed partial class NavigationMesh
     {
         public readonly Vector3 query = query;
         public int polygon = -1;
-        public float cost = float.MaxValue;
+        public double cost = double.MaxValue;
         public Vector3 position = query;
     }
 

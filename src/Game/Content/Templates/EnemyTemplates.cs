@@ -12,8 +12,8 @@ namespace Game.Content;
 /// <summary>The facility's two enemies with their bodies, animators and sounds, and the kill cameras that show them when
 /// they reach the player. Each enemy's pivot is held a little above the floor (its agent's base offset): high enough that
 /// its sight ray toward the player's feet meets the player before the floor, low enough that the kill and strike
-/// distances between pivots can be reached. Coilhead's raised sight ray starts 3 units above its pivot, inside the
-/// facility's ceiling slab, which a ray does not hit from within.</summary>
+/// distances between pivots can be reached. Coilhead's raised sight ray starts 3 units above its pivot, in open air
+/// under the facility's ceiling.</summary>
 public static class EnemyTemplates
 {
     public const string CoilheadName = "Coilhead";
