@@ -21,6 +21,8 @@ public static class EnemyTemplates
     public const string KillCameraPointName = "KillCameraPoint";
     public const float CoilheadPivotHeight = 0.5f;
     public const float BubaPivotHeight = 0.9f;
+    public const float CoilheadRadius = 0.3f;
+    public const float CoilheadHeight = 2.4f;
     /// <summary>The reach volume's radius: the player's capsule touches it a little before the pivots come within the kill
     /// or strike distance.</summary>
     const float CoilheadReachRadius = 0.6f;
@@ -43,7 +45,7 @@ public static class EnemyTemplates
 
     public static readonly Template Coilhead = new(CoilheadName, root =>
     {
-        var agent = StandingBody(root, CoilheadPivotHeight, radius: 0.3f, height: 2.4f, CoilheadController);
+        var agent = StandingBody(root, CoilheadPivotHeight, radius: CoilheadRadius, height: CoilheadHeight, CoilheadController);
         agent.speed = 7f;
         agent.acceleration = 30f;
         agent.angularSpeed = 720f;
