@@ -21,10 +21,11 @@ internal sealed class CornerGraph
     float[] edgeLength = Array.Empty<float>();
 
     float[] cost = Array.Empty<float>(), total = Array.Empty<float>(), toGoal = Array.Empty<float>();
-    int[] parent = Array.Empty<int>(), stamp = Array.Empty<int>(), heap = Array.Empty<int>(), heapIndex = Array.Empty<int>();
+    int[] parent = Array.Empty<int>(), stamp = Array.Empty<int>();
+    readonly NodeHeap open = new();
     bool[] closed = Array.Empty<bool>(), seesGoal = Array.Empty<bool>(), seenFromStart = Array.Empty<bool>();
     float[] fromStart = Array.Empty<float>();
-    int heapCount, searchStamp;
+    int searchStamp;
 
     /// <summary>The cells a sight line last walked through, in order, each step to a side neighbour.</summary>
     internal int[] walkSpan = new int[64], walkX = new int[64], walkZ = new int[64];
@@ -45,8 +46,7 @@ internal sealed class CornerGraph
         fromStart = new float[nodes];
         parent = new int[nodes];
         stamp = new int[nodes];
-        heap = new int[nodes];
-        heapIndex = new int[nodes];
+        open.Use(total);
         closed = new bool[nodes];
         seesGoal = new bool[nodes];
         seenFromStart = new bool[nodes];
@@ -250,11 +250,11 @@ internal sealed class CornerGraph
             fromStart[c] = (float)Math.Sqrt(du * du + dv * dv);
         }
 
-        heapCount = 0;
+        open.Clear();
         Open(start, -1, 0, Estimate(su, sv, eu, ev));
-        while (heapCount > 0)
+        while (open.count > 0)
         {
-            int node = Pop();
+            int node = open.Pop();
             if (node == goal)
             {
                 for (int n = parent[goal]; n != start; n = parent[n]) way.Add(n);
@@ -296,62 +296,11 @@ internal sealed class CornerGraph
         {
             stamp[node] = searchStamp;
             closed[node] = false;
-            heapIndex[node] = -1;
+            open.Forget(node);
         }
         parent[node] = from;
         cost[node] = reached;
         total[node] = estimateTotal;
-        if (heapIndex[node] < 0)
-        {
-            heap[heapCount] = node;
-            heapIndex[node] = heapCount++;
-        }
-        Rise(heapIndex[node]);
-    }
-
-    int Pop()
-    {
-        int top = heap[0];
-        heapIndex[top] = -1;
-        if (--heapCount > 0)
-        {
-            heap[0] = heap[heapCount];
-            heapIndex[heap[0]] = 0;
-            Sink(0);
-        }
-        return top;
-    }
-
-    bool Before(int a, int b) => total[a] < total[b] || (total[a] == total[b] && a < b);
-
-    void Rise(int i)
-    {
-        while (i > 0)
-        {
-            int up = (i - 1) / 2;
-            if (!Before(heap[i], heap[up])) break;
-            Swap(i, up);
-            i = up;
-        }
-    }
-
-    void Sink(int i)
-    {
-        while (true)
-        {
-            int left = i * 2 + 1, right = left + 1, smallest = i;
-            if (left < heapCount && Before(heap[left], heap[smallest])) smallest = left;
-            if (right < heapCount && Before(heap[right], heap[smallest])) smallest = right;
-            if (smallest == i) return;
-            Swap(i, smallest);
-            i = smallest;
-        }
-    }
-
-    void Swap(int a, int b)
-    {
-        (heap[a], heap[b]) = (heap[b], heap[a]);
-        heapIndex[heap[a]] = a;
-        heapIndex[heap[b]] = b;
+        open.Push(node);
     }
 }

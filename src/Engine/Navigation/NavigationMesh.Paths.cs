@@ -10,10 +10,8 @@ public sealed partial class NavigationMesh
     int[] nodeLink = Array.Empty<int>();
     int[] nodeStamp = Array.Empty<int>();
     bool[] nodeClosed = Array.Empty<bool>();
-    int[] heapIndex = Array.Empty<int>();
     Vector3[] nodePosition = Array.Empty<Vector3>();
-    int[] heap = Array.Empty<int>();
-    int heapCount;
+    readonly NodeHeap open = new();
     int stamp;
     Vector3[] portalLeft = new Vector3[32];
     Vector3[] portalRight = new Vector3[32];
@@ -30,9 +28,8 @@ public sealed partial class NavigationMesh
         nodeLink = new int[count];
         nodeStamp = new int[count];
         nodeClosed = new bool[count];
-        heapIndex = new int[count];
         nodePosition = new Vector3[count];
-        heap = new int[count];
+        open.Use(nodeTotal);
         stamp = 0;
     }
 
@@ -169,12 +166,12 @@ public sealed partial class NavigationMesh
     {
         searchCount++;
         stamp++;
-        heapCount = 0;
+        open.Clear();
         Open(start, -1, -1, startPoint, 0, Vector3.Distance(startPoint, endPoint));
         bool found = false;
-        while (heapCount > 0)
+        while (open.count > 0)
         {
-            int node = Pop();
+            int node = open.Pop();
             if (node == end)
             {
                 found = true;
@@ -218,72 +215,18 @@ public sealed partial class NavigationMesh
 
     void Open(int node, int parent, int link, Vector3 position, float cost, float total)
     {
-        bool inHeap = nodeStamp[node] == stamp && !nodeClosed[node] && heapIndex[node] >= 0;
         if (nodeStamp[node] != stamp)
         {
             nodeStamp[node] = stamp;
             nodeClosed[node] = false;
-            heapIndex[node] = -1;
+            open.Forget(node);
         }
         nodeParent[node] = parent;
         nodeLink[node] = link;
         nodePosition[node] = position;
         nodeCost[node] = cost;
         nodeTotal[node] = total;
-        if (!inHeap)
-        {
-            heap[heapCount] = node;
-            heapIndex[node] = heapCount;
-            heapCount++;
-        }
-        Rise(heapIndex[node]);
-    }
-
-    int Pop()
-    {
-        int top = heap[0];
-        heapIndex[top] = -1;
-        heapCount--;
-        if (heapCount > 0)
-        {
-            heap[0] = heap[heapCount];
-            heapIndex[heap[0]] = 0;
-            Sink(0);
-        }
-        return top;
-    }
-
-    bool Before(int a, int b) => nodeTotal[a] < nodeTotal[b] || (nodeTotal[a] == nodeTotal[b] && a < b);
-
-    void Rise(int i)
-    {
-        while (i > 0)
-        {
-            int parent = (i - 1) / 2;
-            if (!Before(heap[i], heap[parent])) break;
-            Swap(i, parent);
-            i = parent;
-        }
-    }
-
-    void Sink(int i)
-    {
-        while (true)
-        {
-            int left = i * 2 + 1, right = left + 1, smallest = i;
-            if (left < heapCount && Before(heap[left], heap[smallest])) smallest = left;
-            if (right < heapCount && Before(heap[right], heap[smallest])) smallest = right;
-            if (smallest == i) return;
-            Swap(i, smallest);
-            i = smallest;
-        }
-    }
-
-    void Swap(int a, int b)
-    {
-        (heap[a], heap[b]) = (heap[b], heap[a]);
-        heapIndex[heap[a]] = a;
-        heapIndex[heap[b]] = b;
+        open.Push(node);
     }
 
     /// <summary>The shortest way through the path's corridor from its polygon <paramref name="from"/> on, by the funnel:
