@@ -20,10 +20,10 @@ internal sealed class CornerGraph
     int[] edgeFirst = Array.Empty<int>(), edgeTarget = Array.Empty<int>();
     float[] edgeLength = Array.Empty<float>();
 
-    float[] cost = Array.Empty<float>(), total = Array.Empty<float>(), toGoal = Array.Empty<float>();
+    float[] cost = Array.Empty<float>(), total = Array.Empty<float>();
     int[] parent = Array.Empty<int>(), stamp = Array.Empty<int>();
     readonly NodeHeap open = new();
-    bool[] closed = Array.Empty<bool>(), seesGoal = Array.Empty<bool>(), seenFromStart = Array.Empty<bool>();
+    bool[] closed = Array.Empty<bool>(), seenFromStart = Array.Empty<bool>();
     float[] fromStart = Array.Empty<float>();
     int searchStamp;
 
@@ -31,24 +31,31 @@ internal sealed class CornerGraph
     internal int[] walkSpan = new int[64], walkX = new int[64], walkZ = new int[64];
     internal int walkCount;
 
+    /// <summary>The most corners a way can bend at.</summary>
     public int count => cornerCount;
 
     public void Build(WalkableGrid walkable, int[] spanIsland)
     {
         grid = walkable;
         islandOfSpan = spanIsland;
+        // A straight line crosses at most a column and a row of cells, so a walk never grows its buffers mid-game.
+        int longest = grid.width + grid.depth + 2;
+        if (walkSpan.Length < longest)
+        {
+            walkSpan = new int[longest];
+            walkX = new int[longest];
+            walkZ = new int[longest];
+        }
         FindCorners();
         JoinCorners();
         int nodes = cornerCount + 2;
         cost = new float[nodes];
         total = new float[nodes];
-        toGoal = new float[nodes];
         fromStart = new float[nodes];
         parent = new int[nodes];
         stamp = new int[nodes];
         open.Use(total);
         closed = new bool[nodes];
-        seesGoal = new bool[nodes];
         seenFromStart = new bool[nodes];
         searchStamp = 0;
     }
@@ -216,9 +223,9 @@ internal sealed class CornerGraph
     public static double Inside(double u, int cell) => Math.Clamp(u, cell + Inset, cell + 1 - Inset);
 
     /// <summary>The shortest way from (su, sv) in span <paramref name="startSpan"/> of cell (sx, sz) to (eu, ev) in
-    /// <paramref name="endSpan"/> of cell (ex, ez), in grid units; the corners it bends at go into <paramref name="way"/>
-    /// in order, start and end not included. False when the corners give no way there.</summary>
-    public bool FindWay(int startSpan, int sx, int sz, double su, double sv, int endSpan, int ex, int ez, double eu, double ev, List<int> way)
+    /// <paramref name="endSpan"/>, in grid units; the corners it bends at go into <paramref name="way"/> in order, start
+    /// and end not included. False when the corners give no way there.</summary>
+    public bool FindWay(int startSpan, int sx, int sz, double su, double sv, int endSpan, double eu, double ev, List<int> way)
     {
         way.Clear();
         if (Walk(startSpan, sx, sz, su, sv, endSpan, eu, ev, false)) return true;
@@ -226,22 +233,9 @@ internal sealed class CornerGraph
         if (islandOfSpan[endSpan] != island) return false;
         int start = cornerCount, goal = cornerCount + 1;
         searchStamp++;
-        bool anyToGoal = false;
         for (int c = 0; c < cornerCount; c++)
         {
-            seesGoal[c] = seenFromStart[c] = false;
-            if (islandOfSpan[cornerSpan[c]] != island) continue;
-            double gu = eu - cornerU[c], gv = ev - cornerV[c];
-            if (Tangent(c, gu, gv) && Walk(cornerSpan[c], cornerX[c], cornerZ[c], cornerU[c], cornerV[c], endSpan, eu, ev, false))
-            {
-                seesGoal[c] = true;
-                toGoal[c] = (float)Math.Sqrt(gu * gu + gv * gv);
-                anyToGoal = true;
-            }
-        }
-        if (!anyToGoal) return false;
-        for (int c = 0; c < cornerCount; c++)
-        {
+            seenFromStart[c] = false;
             if (islandOfSpan[cornerSpan[c]] != island) continue;
             double du = cornerU[c] - su, dv = cornerV[c] - sv;
             if (!Tangent(c, -du, -dv)) continue;
@@ -268,7 +262,10 @@ internal sealed class CornerGraph
                     if (seenFromStart[c]) Relax(c, node, fromStart[c], eu, ev);
                 continue;
             }
-            if (seesGoal[node]) Relax(goal, node, toGoal[node], eu, ev);
+            // Only the corners the search takes up look for the goal, each once.
+            double gu = eu - cornerU[node], gv = ev - cornerV[node];
+            if (Tangent(node, gu, gv) && Walk(cornerSpan[node], cornerX[node], cornerZ[node], cornerU[node], cornerV[node], endSpan, eu, ev, false))
+                Relax(goal, node, (float)Math.Sqrt(gu * gu + gv * gv), eu, ev);
             for (int e = edgeFirst[node]; e < edgeFirst[node + 1]; e++) Relax(edgeTarget[e], node, edgeLength[e], eu, ev);
         }
         return false;

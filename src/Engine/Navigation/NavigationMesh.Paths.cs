@@ -16,7 +16,7 @@ public sealed partial class NavigationMesh
     Vector3[] portalLeft = new Vector3[32];
     Vector3[] portalRight = new Vector3[32];
 
-    /// <summary>How many polygon searches have run; a chasing agent should need few.</summary>
+    /// <summary>How many path searches have run; a chasing agent should need few.</summary>
     internal int searchCount;
 
     void PrepareSearch()
@@ -66,6 +66,7 @@ public sealed partial class NavigationMesh
     /// all (a one-way join) or there is no end (a target that is no point), the path stays at the start.</summary>
     internal bool PathBetween(int startPolygon, Vector3 startPoint, int endPolygon, Vector3 endPoint, NavMeshPath path)
     {
+        searchCount++;
         bool found = endPolygon >= 0 && (CornerCorridor(startPolygon, startPoint, endPolygon, endPoint, path) || Search(startPolygon, startPoint, endPolygon, endPoint, path));
         if (endPolygon < 0)
         {
@@ -82,8 +83,8 @@ public sealed partial class NavigationMesh
     bool CornerCorridor(int startPolygon, Vector3 startPoint, int endPolygon, Vector3 endPoint, NavMeshPath path)
     {
         if (!GridPoint(startPolygon, startPoint, out int startSpan, out int sx, out int sz, out double su, out double sv)) return false;
-        if (!GridPoint(endPolygon, endPoint, out int endSpan, out int ex, out int ez, out double eu, out double ev)) return false;
-        if (!corners.FindWay(startSpan, sx, sz, su, sv, endSpan, ex, ez, eu, ev, way)) return false;
+        if (!GridPoint(endPolygon, endPoint, out int endSpan, out _, out _, out double eu, out double ev)) return false;
+        if (!corners.FindWay(startSpan, sx, sz, su, sv, endSpan, eu, ev, way)) return false;
         path.corridorCount = 0;
         AppendToCorridor(path, startPolygon, -1);
         int span = startSpan, x = sx, z = sz;
@@ -164,7 +165,6 @@ public sealed partial class NavigationMesh
     /// <summary>A* over the polygons, each entered at the middle of the edge it is reached by; fills the corridor.</summary>
     bool Search(int start, Vector3 startPoint, int end, Vector3 endPoint, NavMeshPath path)
     {
-        searchCount++;
         stamp++;
         open.Clear();
         Open(start, -1, -1, startPoint, 0, Vector3.Distance(startPoint, endPoint));

@@ -65,6 +65,7 @@ public sealed partial class NavigationMesh
         JoinPolygons();
         MarkIslands();
         corners.Build(grid, IslandOfSpans());
+        if (way.Capacity < corners.count) way.Capacity = corners.count;
         PrepareSearch();
         reachTolerance = used.agentRadius + grid.cellSize;
         standingHeight = used.agentHeight;
