@@ -113,7 +113,7 @@ public class FacilityChaseTests(ITestOutputHelper output) : IDisposable
             var eye = SolidBoxes.Vector(player.GetProperty("eye"));
             float yaw = player.GetProperty("yaw").GetSingle() * MathF.PI / 180;
             bool seen = CoilheadAI.ViewingAngle(position - SolidBoxes.Vector(player.GetProperty("position")), new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw))) <= 120
-                && solids.SeesBody(eye, position - new Vector3(0, EnemyTemplates.CoilheadPivotHeight, 0), EnemyTemplates.CoilheadRadius, EnemyTemplates.CoilheadHeight);
+                && solids.SeesCoilhead(eye, position - new Vector3(0, EnemyTemplates.CoilheadPivotHeight, 0));
             counted++;
             if (seen) seenFrames++;
             if (seen != moved) agree++;

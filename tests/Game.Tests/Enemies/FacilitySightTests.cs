@@ -97,19 +97,14 @@ public class FacilitySightTests(ITestOutputHelper output)
 
     const int Scenery = ~((1 << GameLayers.Enemy) | (1 << GameLayers.Player) | (1 << Layers.IgnoreRaycast));
 
-    /// <summary>Whether the eye line reaches some part of Coilhead's body standing at <paramref name="feet"/>: its middle or
-    /// either side, low, halfway up or near the top.</summary>
+    /// <summary>Whether the eye line reaches some part of Coilhead's body standing at <paramref name="feet"/>.</summary>
     static bool SeesBody(Vector3 eye, Vector3 feet, int mask)
     {
-        var toward = new Vector3(feet.X - eye.X, 0, feet.Z - eye.Z);
-        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toward + new Vector3(1e-6f, 0, 0))) * EnemyTemplates.CoilheadRadius;
-        foreach (float up in new[] { 0.15f, 0.5f, 0.85f })
-            for (int side = -1; side <= 1; side++)
-            {
-                var point = feet + new Vector3(0, EnemyTemplates.CoilheadHeight * up, 0) + side * across;
-                var line = point - eye;
-                if (!Physics.Raycast(eye, line, out var blocker, line.Length(), mask) || blocker.distance >= line.Length() - 1e-3f) return true;
-            }
+        foreach (var point in SolidBoxes.CoilheadBody(eye, feet))
+        {
+            var line = point - eye;
+            if (!Physics.Raycast(eye, line, out var blocker, line.Length(), mask) || blocker.distance >= line.Length() - 1e-3f) return true;
+        }
         return false;
     }
 }

@@ -36,15 +36,23 @@ internal sealed class SolidBoxes
         return null;
     }
 
-    /// <summary>Whether an eye at <paramref name="eye"/> sees any part of an upright body standing at <paramref name="feet"/>:
-    /// its middle or either side, low, halfway up or near the top.</summary>
-    public bool SeesBody(Vector3 eye, Vector3 feet, float radius, float height)
+    /// <summary>Whether an eye sees any part of Coilhead's body standing at <paramref name="feet"/>.</summary>
+    public bool SeesCoilhead(Vector3 eye, Vector3 feet)
     {
-        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, new Vector3(feet.X - eye.X, 0, feet.Z - eye.Z) + new Vector3(1e-6f, 0, 0))) * radius;
+        foreach (var point in CoilheadBody(eye, feet))
+            if (!Blocks(eye, point)) return true;
+        return false;
+    }
+
+    /// <summary>The points of Coilhead's upright body standing at <paramref name="feet"/> that an eye looks for: its middle
+    /// and either side as seen from the eye, low, halfway up and near the top.</summary>
+    public static IEnumerable<Vector3> CoilheadBody(Vector3 eye, Vector3 feet)
+    {
+        var toward = new Vector3(feet.X - eye.X, 0, feet.Z - eye.Z) + new Vector3(1e-6f, 0, 0);
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toward)) * Game.Content.EnemyTemplates.CoilheadRadius;
         foreach (float up in new[] { 0.15f, 0.5f, 0.85f })
             for (int side = -1; side <= 1; side++)
-                if (!Blocks(eye, feet + new Vector3(0, height * up, 0) + side * across)) return true;
-        return false;
+                yield return feet + new Vector3(0, Game.Content.EnemyTemplates.CoilheadHeight * up, 0) + side * across;
     }
 
     /// <summary>Whether any box cuts the segment between two points (slabs in each box's own space).</summary>
