@@ -4,6 +4,7 @@ using Engine.Physics;
 
 namespace Engine.Tests.Navigation;
 
+[Collection(AllocatingCollection.Name)]
 public class ThinWallTests
 {
     /// <summary>A 12 x 12 floor with one wall across it from z -6 to 2, through the origin, leaving a gap at z 2 to 6.</summary>

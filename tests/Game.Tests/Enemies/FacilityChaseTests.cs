@@ -15,6 +15,7 @@ namespace Game.Tests.Enemies;
 /// <summary>Both enemies in the real facility, checked from outside as anyone can: a scripted run writes its trace and its
 /// colliders, and every frame's enemy bodies are held against the walls and furniture, Coilhead's freezing against
 /// the player's own line of sight.</summary>
+[Collection(AllocatingCollection.Name)]
 public class FacilityChaseTests(ITestOutputHelper output) : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("salvage-chase-").FullName;

@@ -10,6 +10,7 @@ namespace Game.Tests.Enemies;
 /// <summary>What Coilhead's raised sight ray means in the real facility: placed over the floor of every room, doorway and
 /// the corridor, facing along its way to the player, the ray's verdict is held against the player's own eye line to
 /// any part of its body.</summary>
+[Collection(AllocatingCollection.Name)]
 public class FacilitySightTests(ITestOutputHelper output)
 {
     static readonly Vector3[] Doorways =

@@ -17,7 +17,7 @@ public static class Level1Scene
     public const float CeilingHeight = 4f;
     const float DoorWidth = 1.6f;
     /// <summary>Above the top of Coilhead's raised sight ray, so a lintel never cuts a line of sight through a doorway.</summary>
-    public const float DoorHeight = 3.6f;
+    const float DoorHeight = 3.6f;
     const float Thick = 0.2f;
 
     static readonly Template Environment = EnvironmentTemplates.Environment(new Vector3(0.07f, 0.07f, 0.075f), new Vector3(0.01f, 0.01f, 0.012f), 0.05f);
