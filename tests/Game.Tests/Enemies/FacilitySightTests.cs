@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Tests.Navigation;
 using Game.Content;
 using Xunit.Abstractions;
 
