@@ -15,6 +15,8 @@ public sealed record RunOptions
     public (int width, int height)? size { get; init; }
     public string? statsOut { get; init; }
     public string? stateHashOut { get; init; }
+    public string? traceOut { get; init; }
+    public string? collidersOut { get; init; }
     public bool fixedStep { get; init; }
     public int? monkeySeconds { get; init; }
     public string? monkeyOut { get; init; }
@@ -33,6 +35,8 @@ public sealed record RunOptions
             if (statsOut is not null) yield return ("--stats", statsOut);
             if (screenshot is not null) yield return ("--screenshot", screenshot);
             if (stateHashOut is not null) yield return ("--state-hash-out", stateHashOut);
+            if (traceOut is not null) yield return ("--trace", traceOut);
+            if (collidersOut is not null) yield return ("--colliders-out", collidersOut);
             if (monkeySeconds is not null) yield return ("--monkey-out", monkeyOut ?? CommandLine.DefaultMonkeyOut);
         }
     }
@@ -54,6 +58,8 @@ public static class CommandLine
           --stats FILE         frame-time and allocation statistics as JSON
           --fixed-dt           in the window too, every frame lasts exactly 1/30 s of game time, as headless
           --state-hash-out FILE  write a digest of the state after every frame, one line a frame
+          --trace FILE         write the run, the player and the enemies as one JSON line a frame
+          --colliders-out FILE at exit write every collider of the active scene in world space as JSON
           --monkey SECONDS     play seeded random input across every scene headless for SECONDS, checking the run
           --monkey-out FILE    where the monkey writes the script that repeats a failure (default monkey-failure.txt)
           --settings-file FILE read and write the player's preferences there (headless and scripted runs read none without it)
@@ -90,6 +96,8 @@ public static class CommandLine
                 "--size" => options with { size = Size(Value()) },
                 "--stats" => options with { statsOut = FileName(arg, Value()) },
                 "--state-hash-out" => options with { stateHashOut = FileName(arg, Value()) },
+                "--trace" => options with { traceOut = FileName(arg, Value()) },
+                "--colliders-out" => options with { collidersOut = FileName(arg, Value()) },
                 "--fixed-dt" => options with { fixedStep = true },
                 "--monkey" => options with { monkeySeconds = PositiveInt(arg, Value()) },
                 "--monkey-out" => options with { monkeyOut = FileName(arg, Value()) },

@@ -40,9 +40,9 @@ public static class Program
             errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
             return ExitUsage;
         }
-        if (options.monkeySeconds is not null && (options.inputScript ?? options.screenshot ?? options.stateHashOut ?? options.stateOut ?? options.statsOut) is not null)
+        if (options.monkeySeconds is not null && (options.inputScript ?? options.screenshot ?? options.stateHashOut ?? options.stateOut ?? options.statsOut ?? options.traceOut ?? options.collidersOut) is not null)
         {
-            errors.WriteLine("--monkey makes its own input and writes only --monkey-out; it takes no --input, --state-out, --stats, --screenshot or --state-hash-out.");
+            errors.WriteLine("--monkey makes its own input and writes only --monkey-out; it takes no --input, --state-out, --stats, --screenshot, --state-hash-out, --trace or --colliders-out.");
             return ExitUsage;
         }
         if (OutputPaths.Problem(options) is { } pathProblem)
@@ -96,6 +96,17 @@ public static class Program
         }
 
         using var hashes = options.stateHashOut is null ? null : new StateHashRecorder(world, options.stateHashOut);
+        RunTraceRecorder? trace = null;
+        try
+        {
+            if (options.traceOut is not null) trace = new RunTraceRecorder(world, options.traceOut);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Cannot write --trace beside '{InputScript.Excerpt(options.traceOut!, InputScript.MaxPathExcerptChars)}': {e.Message}");
+            return ExitUsage;
+        }
+        using var traceScope = trace;
 
         // Repeatable runs start from the defaults, so a seed and a script give the same run on every machine.
         bool repeatable = options.headless || options.inputScript is not null;
@@ -149,18 +160,27 @@ public static class Program
         if (script is not null)
             foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {options.inputScript}: {missing}");
 
-        int written = WriteOutputs(world, stats, options, errors);
+        int written = WriteOutputs(world, stats, trace, options, errors);
         return screenshotFailed ? ExitFailed : written;
+    }
+
+    static void WriteColliders(World world, string path)
+    {
+        using var output = new Engine.IO.StagedOutput(path);
+        Engine.Hosting.ColliderWriter.Write(world, output.stream);
+        output.Commit();
     }
 
     static string SceneList(World world) => string.Join(", ", world.scenes.names.Select(n => $"\"{n}\""));
 
-    static int WriteOutputs(World world, RunStats? stats, RunOptions options, TextWriter errors)
+    static int WriteOutputs(World world, RunStats? stats, RunTraceRecorder? trace, RunOptions options, TextWriter errors)
     {
         try
         {
             if (options.stateOut is not null) RunStateWriter.Write(world, options.stateOut);
             if (options.statsOut is not null) stats?.Write(options.statsOut);
+            trace?.Commit();
+            if (options.collidersOut is not null) WriteColliders(world, options.collidersOut);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -4,7 +4,9 @@ namespace Engine.Navigation;
 
 /// <summary>Walks its object over the world's navigation mesh toward <see cref="destination"/>, every frame, by setting
 /// its transform: along the shortest path, speeding up and braking at <see cref="acceleration"/>, turning toward where it
-/// goes. It never leaves the mesh; a destination off the mesh or out of reach leads to the nearest point it can reach.</summary>
+/// goes. It never leaves the mesh; a destination off the mesh or out of reach leads to the nearest point it can reach.
+/// It moves after every behaviour's update, so what a behaviour decides in a frame (a destination, a stop) holds in
+/// that frame.</summary>
 public sealed class NavMeshAgent : Behaviour
 {
     /// <summary>Top speed, units per second.</summary>
@@ -105,7 +107,7 @@ public sealed class NavMeshAgent : Behaviour
 
     protected internal override void Start() => Ready();
 
-    protected internal override void Update()
+    protected internal override void LateUpdate()
     {
         if (!Ready()) return;
         float seconds = world.clock.deltaTime;

@@ -10,15 +10,13 @@ public sealed partial class NavigationMesh
     int[] nodeLink = Array.Empty<int>();
     int[] nodeStamp = Array.Empty<int>();
     bool[] nodeClosed = Array.Empty<bool>();
-    int[] heapIndex = Array.Empty<int>();
     Vector3[] nodePosition = Array.Empty<Vector3>();
-    int[] heap = Array.Empty<int>();
-    int heapCount;
+    readonly NodeHeap open = new();
     int stamp;
     Vector3[] portalLeft = new Vector3[32];
     Vector3[] portalRight = new Vector3[32];
 
-    /// <summary>How many polygon searches have run; a chasing agent should need few.</summary>
+    /// <summary>How many path searches have run; a chasing agent should need few.</summary>
     internal int searchCount;
 
     void PrepareSearch()
@@ -30,9 +28,8 @@ public sealed partial class NavigationMesh
         nodeLink = new int[count];
         nodeStamp = new int[count];
         nodeClosed = new bool[count];
-        heapIndex = new int[count];
         nodePosition = new Vector3[count];
-        heap = new int[count];
+        open.Use(nodeTotal);
         stamp = 0;
     }
 
@@ -65,26 +62,116 @@ public sealed partial class NavigationMesh
         return end;
     }
 
-    /// <summary>Searches the corridor and pulls the corners tight; when the end cannot be reached after all (a one-way
-    /// join), the path stays at the start.</summary>
+    /// <summary>Finds the corridor of the shortest way and pulls the corners tight; when the end cannot be reached after
+    /// all (a one-way join) or there is no end (a target that is no point), the path stays at the start.</summary>
     internal bool PathBetween(int startPolygon, Vector3 startPoint, int endPolygon, Vector3 endPoint, NavMeshPath path)
     {
-        bool found = Search(startPolygon, startPoint, endPolygon, endPoint, path);
+        searchCount++;
+        bool found = endPolygon >= 0 && (CornerCorridor(startPolygon, startPoint, endPolygon, endPoint, path) || Search(startPolygon, startPoint, endPolygon, endPoint, path));
+        if (endPolygon < 0)
+        {
+            path.corridorCount = 1;
+            path.corridor[0] = startPolygon;
+        }
         StringPull(startPoint, path, 0, found ? endPoint : startPoint);
         return found;
+    }
+
+    /// <summary>The corridor of polygons under the shortest way over the grid's corners: each straight leg walked cell by
+    /// cell, each change of polygon entered by the link over that cell's edge. A polygon met again cuts the loop out.
+    /// False when the corners give no way, and the polygon search takes over.</summary>
+    bool CornerCorridor(int startPolygon, Vector3 startPoint, int endPolygon, Vector3 endPoint, NavMeshPath path)
+    {
+        if (!GridPoint(startPolygon, startPoint, out int startSpan, out int sx, out int sz, out double su, out double sv)) return false;
+        if (!GridPoint(endPolygon, endPoint, out int endSpan, out _, out _, out double eu, out double ev)) return false;
+        if (!corners.FindWay(startSpan, sx, sz, su, sv, endSpan, eu, ev, way)) return false;
+        path.corridorCount = 0;
+        AppendToCorridor(path, startPolygon, -1);
+        int span = startSpan, x = sx, z = sz;
+        double u = su, v = sv;
+        for (int leg = 0; leg <= way.Count; leg++)
+        {
+            bool last = leg == way.Count;
+            int toSpan = last ? endSpan : corners.SpanOf(way[leg]);
+            double tu = last ? eu : corners.U(way[leg]), tv = last ? ev : corners.V(way[leg]);
+            if (!corners.Walk(span, x, z, u, v, toSpan, tu, tv, true)) return false;
+            for (int k = 1; k < corners.walkCount; k++)
+            {
+                int from = polygonOfSpan[corners.walkSpan[k - 1]], to = polygonOfSpan[corners.walkSpan[k]];
+                if (from == to) continue;
+                int link = LinkOver(from, to, corners.walkX[k - 1], corners.walkZ[k - 1], corners.walkX[k], corners.walkZ[k]);
+                if (link < 0) return false;
+                AppendToCorridor(path, to, link);
+            }
+            if (last) break;
+            span = toSpan;
+            x = corners.X(way[leg]);
+            z = corners.Z(way[leg]);
+            u = tu;
+            v = tv;
+        }
+        return path.corridorCount > 0 && path.corridor[path.corridorCount - 1] == endPolygon;
+    }
+
+    readonly List<int> way = new();
+
+    static void AppendToCorridor(NavMeshPath path, int polygon, int link)
+    {
+        int seen = Array.IndexOf(path.corridor, polygon, 0, path.corridorCount);
+        if (seen >= 0)
+        {
+            path.corridorCount = seen + 1;
+            return;
+        }
+        path.EnsureCorridor(path.corridorCount + 1);
+        path.corridor[path.corridorCount] = polygon;
+        path.corridorLinks[path.corridorCount] = link;
+        path.corridorCount++;
+    }
+
+    /// <summary>The link of <paramref name="from"/> into <paramref name="to"/> over the edge between two side-by-side cells.</summary>
+    int LinkOver(int from, int to, int x0, int z0, int x1, int z1)
+    {
+        float cell = grid.cellSize;
+        float edgeX = x0 == x1 ? grid.originX + (x0 + 0.5f) * cell : grid.originX + Math.Max(x0, x1) * cell;
+        float edgeZ = z0 == z1 ? grid.originZ + (z0 + 0.5f) * cell : grid.originZ + Math.Max(z0, z1) * cell;
+        ref readonly var polygon = ref polygons[from];
+        for (int l = polygon.firstLink; l < polygon.firstLink + polygon.linkCount; l++)
+        {
+            ref readonly var link = ref links[l];
+            if (link.target != to) continue;
+            float lowX = MathF.Min(link.left.X, link.right.X), highX = MathF.Max(link.left.X, link.right.X);
+            float lowZ = MathF.Min(link.left.Z, link.right.Z), highZ = MathF.Max(link.left.Z, link.right.Z);
+            if (edgeX >= lowX - 1e-3f && edgeX <= highX + 1e-3f && edgeZ >= lowZ - 1e-3f && edgeZ <= highZ + 1e-3f) return l;
+        }
+        return -1;
+    }
+
+    /// <summary>A point of <paramref name="polygon"/> as the corner graph sees it: its span, its cell within the polygon and
+    /// its place in grid units a hair inside that cell.</summary>
+    bool GridPoint(int polygon, Vector3 point, out int span, out int x, out int z, out double u, out double v)
+    {
+        ref readonly var piece = ref polygons[polygon];
+        u = (point.X - grid.originX) / (double)grid.cellSize;
+        v = (point.Z - grid.originZ) / (double)grid.cellSize;
+        x = (int)Math.Clamp(Math.Floor(u), CellX(piece.minX), CellX(piece.maxX) - 1);
+        z = (int)Math.Clamp(Math.Floor(v), CellZ(piece.minZ), CellZ(piece.maxZ) - 1);
+        u = CornerGraph.Inside(u, x);
+        v = CornerGraph.Inside(v, z);
+        span = SpanOf(grid.Column(x, z), polygon);
+        return span >= 0;
     }
 
     /// <summary>A* over the polygons, each entered at the middle of the edge it is reached by; fills the corridor.</summary>
     bool Search(int start, Vector3 startPoint, int end, Vector3 endPoint, NavMeshPath path)
     {
-        searchCount++;
         stamp++;
-        heapCount = 0;
+        open.Clear();
         Open(start, -1, -1, startPoint, 0, Vector3.Distance(startPoint, endPoint));
         bool found = false;
-        while (heapCount > 0)
+        while (open.count > 0)
         {
-            int node = Pop();
+            int node = open.Pop();
             if (node == end)
             {
                 found = true;
@@ -128,72 +215,18 @@ public sealed partial class NavigationMesh
 
     void Open(int node, int parent, int link, Vector3 position, float cost, float total)
     {
-        bool inHeap = nodeStamp[node] == stamp && !nodeClosed[node] && heapIndex[node] >= 0;
         if (nodeStamp[node] != stamp)
         {
             nodeStamp[node] = stamp;
             nodeClosed[node] = false;
-            heapIndex[node] = -1;
+            open.Forget(node);
         }
         nodeParent[node] = parent;
         nodeLink[node] = link;
         nodePosition[node] = position;
         nodeCost[node] = cost;
         nodeTotal[node] = total;
-        if (!inHeap)
-        {
-            heap[heapCount] = node;
-            heapIndex[node] = heapCount;
-            heapCount++;
-        }
-        Rise(heapIndex[node]);
-    }
-
-    int Pop()
-    {
-        int top = heap[0];
-        heapIndex[top] = -1;
-        heapCount--;
-        if (heapCount > 0)
-        {
-            heap[0] = heap[heapCount];
-            heapIndex[heap[0]] = 0;
-            Sink(0);
-        }
-        return top;
-    }
-
-    bool Before(int a, int b) => nodeTotal[a] < nodeTotal[b] || (nodeTotal[a] == nodeTotal[b] && a < b);
-
-    void Rise(int i)
-    {
-        while (i > 0)
-        {
-            int parent = (i - 1) / 2;
-            if (!Before(heap[i], heap[parent])) break;
-            Swap(i, parent);
-            i = parent;
-        }
-    }
-
-    void Sink(int i)
-    {
-        while (true)
-        {
-            int left = i * 2 + 1, right = left + 1, smallest = i;
-            if (left < heapCount && Before(heap[left], heap[smallest])) smallest = left;
-            if (right < heapCount && Before(heap[right], heap[smallest])) smallest = right;
-            if (smallest == i) return;
-            Swap(i, smallest);
-            i = smallest;
-        }
-    }
-
-    void Swap(int a, int b)
-    {
-        (heap[a], heap[b]) = (heap[b], heap[a]);
-        heapIndex[heap[a]] = a;
-        heapIndex[heap[b]] = b;
+        open.Push(node);
     }
 
     /// <summary>The shortest way through the path's corridor from its polygon <paramref name="from"/> on, by the funnel:

@@ -13,6 +13,7 @@ public sealed partial class NavigationMesh
 
     readonly World world;
     readonly WalkableGrid grid = new();
+    readonly CornerGraph corners = new();
     readonly List<SolidBox> boxes = new();
     readonly List<BoxCollider> colliders = new();
     readonly List<NavPolygon> polygonList = new();
@@ -63,6 +64,8 @@ public sealed partial class NavigationMesh
         MakePolygons();
         JoinPolygons();
         MarkIslands();
+        corners.Build(grid, IslandOfSpans());
+        if (way.Capacity < corners.count) way.Capacity = corners.count;
         PrepareSearch();
         reachTolerance = used.agentRadius + grid.cellSize;
         standingHeight = used.agentHeight;
@@ -77,17 +80,10 @@ public sealed partial class NavigationMesh
         world.FindAll(colliders);
         foreach (var collider in colliders)
         {
-            if (!collider.isActiveAndEnabled || collider.isTrigger || MovesWithABody(collider)) continue;
+            if (!collider.isActiveAndEnabled || collider.isTrigger || collider.movesWithABody) continue;
             if (SolidBox.From(collider, out var box)) boxes.Add(box);
         }
         colliders.Clear();
-    }
-
-    static bool MovesWithABody(Collider collider)
-    {
-        for (var t = collider.transform; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<Rigidbody>() is { enabled: true }) return true;
-        return false;
     }
 
     /// <summary>Covers the kept spans with rectangles, greedily: as far along +x as the floor runs level, then as many
@@ -201,6 +197,13 @@ public sealed partial class NavigationMesh
         for (int s = grid.columnFirst[column]; s < grid.columnFirst[column + 1]; s++)
             if (polygonOfSpan[s] == polygon) return s;
         return -1;
+    }
+
+    int[] IslandOfSpans()
+    {
+        var island = new int[grid.spanCount];
+        for (int s = 0; s < island.Length; s++) island[s] = polygonOfSpan[s] >= 0 ? polygons[polygonOfSpan[s]].island : -1;
+        return island;
     }
 
     void MarkIslands()

@@ -67,27 +67,58 @@ internal sealed class WalkableGrid
         depth = (int)MathF.Ceiling((maxZ - originZ) / cellSize) + 1;
     }
 
+    /// <summary>Samples every cell a box reaches into, however little: where the cell's centre lies over the box, the
+    /// box as that vertical line meets it; elsewhere the box's height over the part it covers, so a wall thinner than a
+    /// cell or running across the grid still takes its cells from the floor.</summary>
     void Sample(List<SolidBox> boxes, NavMeshBuildSettings settings)
     {
         sampleCount = 0;
         float minUpCosine = MathF.Cos(settings.maxSlopeDegrees * MathF.PI / 180f);
+        float half = cellSize * 0.5f;
         foreach (var box in boxes)
         {
-            int x0 = Math.Max(0, (int)MathF.Ceiling((box.minX - originX) / cellSize - 0.5f));
-            int x1 = Math.Min(width - 1, (int)MathF.Floor((box.maxX - originX) / cellSize - 0.5f));
-            int z0 = Math.Max(0, (int)MathF.Ceiling((box.minZ - originZ) / cellSize - 0.5f));
-            int z1 = Math.Min(depth - 1, (int)MathF.Floor((box.maxZ - originZ) / cellSize - 0.5f));
+            int x0 = Math.Max(0, (int)MathF.Floor((box.minX - originX) / cellSize));
+            int x1 = Math.Min(width - 1, (int)MathF.Ceiling((box.maxX - originX) / cellSize) - 1);
+            int z0 = Math.Max(0, (int)MathF.Floor((box.minZ - originZ) / cellSize));
+            int z1 = Math.Min(depth - 1, (int)MathF.Ceiling((box.maxZ - originZ) / cellSize) - 1);
+            bool level = MathF.Abs(box.halfX.Y) < 1e-5f && MathF.Abs(box.halfZ.Y) < 1e-5f;
+            bool walkableFace = box.HasWalkableFace(minUpCosine);
             for (int z = z0; z <= z1; z++)
             {
                 float worldZ = originZ + (z + 0.5f) * cellSize;
                 for (int x = x0; x <= x1; x++)
                 {
                     float worldX = originX + (x + 0.5f) * cellSize;
-                    if (!box.VerticalExtent(worldX, worldZ, minUpCosine, out float bottom, out float top, out bool walkable)) continue;
-                    AddSample(Column(x, z), bottom, top, walkable);
+                    if (box.VerticalExtent(worldX, worldZ, minUpCosine, out float bottom, out float top, out bool walkable))
+                        AddSample(Column(x, z), bottom, top, walkable);
+                    else if (box.Touches(worldX, worldZ, half))
+                    {
+                        if (level || !CoveredExtent(box, worldX, worldZ, half, minUpCosine, out bottom, out top))
+                        {
+                            bottom = box.bottomY;
+                            top = box.topY;
+                        }
+                        AddSample(Column(x, z), bottom, top, walkableFace);
+                    }
                 }
             }
         }
+    }
+
+    /// <summary>A tilted box's lowest bottom and highest top over the corners and edge middles of a cell it only partly
+    /// covers; false when none of them lies over it.</summary>
+    static bool CoveredExtent(in SolidBox box, float x, float z, float half, float minUpCosine, out float bottom, out float top)
+    {
+        bottom = float.PositiveInfinity;
+        top = float.NegativeInfinity;
+        for (int i = -1; i <= 1; i++)
+        for (int j = -1; j <= 1; j++)
+        {
+            if (!box.VerticalExtent(x + i * half, z + j * half, minUpCosine, out float b, out float t, out _)) continue;
+            bottom = MathF.Min(bottom, b);
+            top = MathF.Max(top, t);
+        }
+        return top >= bottom;
     }
 
     void AddSample(int column, float bottom, float top, bool walkable)

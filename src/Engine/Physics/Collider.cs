@@ -56,6 +56,18 @@ public abstract class Collider : Behaviour
     /// <summary>The rigidbody this collider moves with, or null for static geometry.</summary>
     public Rigidbody? attachedRigidbody => owner;
 
+    /// <summary>Whether an enabled rigidbody on the collider's object or above it carries it, read from the hierarchy as it
+    /// is now (<see cref="attachedRigidbody"/> is known only once physics has synced).</summary>
+    public bool movesWithABody
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+                if (t.gameObject.GetComponent<Rigidbody>() is { enabled: true }) return true;
+            return false;
+        }
+    }
+
     /// <summary>Builds the shape at the given world scale, centred on the shape's own origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 

@@ -11,7 +11,7 @@ public class FacilityBuildTests(ITestOutputHelper output)
 
     /// <summary>A 60 x 60 facility: a three by three grid of walled rooms with a door in every wall, corridors between
     /// them, and crates, steps and pillars in each room, kept off the aisles that join a room's doors.</summary>
-    static NavScene Facility()
+    internal static NavScene Facility()
     {
         var scene = new NavScene();
         float extent = Margin * 2 + Rooms * RoomSize + (Rooms - 1) * Corridor;

@@ -6,7 +6,7 @@ namespace Engine.Tests.Navigation;
 public class MazePathTests
 {
     // S winds through the maze to E; U is walled in on all sides.
-    static readonly string[] Map =
+    internal static readonly string[] Map =
     {
         "###########",
         "#S..#...#.#",

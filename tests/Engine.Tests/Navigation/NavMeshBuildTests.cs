@@ -100,6 +100,28 @@ public class NavMeshBuildTests
         return scene;
     }
 
+    /// <summary>A point this far off once became a grid column past int.MaxValue and the search for its nearest column never ended.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 1e9f, true, 0f, 4.5f)]
+    [InlineData(-5.4e8f, 0f, -2f, true, -4.5f, -2f)]
+    [InlineData(3e38f, 0f, -3e38f, true, 4.5f, -4.5f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f, false, 0f, 0f)]
+    [InlineData(float.NaN, 0f, 0f, false, 0f, 0f)]
+    public void A_query_far_off_the_mesh_ends_at_its_nearest_edge_or_finds_none_for_no_point(float x, float y, float z, bool found, float nearestX, float nearestZ)
+    {
+        using var scene = new NavScene();
+        scene.Floor(-5, -5, 5, 5);
+        var path = new NavMeshPath();
+
+        Assert.Equal(found, scene.mesh.SamplePosition(new Vector3(x, y, z), out var hit, float.PositiveInfinity));
+        Assert.True(scene.mesh.CalculatePath(Vector3.Zero, new Vector3(x, y, z), path));
+
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
+        if (!found) return;
+        Assert.Equal(new Vector3(nearestX, 0, nearestZ), hit.position);
+        Assert.Equal(new Vector3(nearestX, 0, nearestZ), path.end);
+    }
+
     [Fact]
     public void Bad_settings_are_reported_and_the_mesh_is_built_with_the_defaults()
     {

@@ -69,8 +69,9 @@ internal sealed class NavScene : IDisposable
         return nearest;
     }
 
-    /// <summary>Every point along the path's segments, a few centimetres apart, lies on the mesh and clear of the walls by
-    /// the agent's radius (less half a cell, how closely the grid finds a wall).</summary>
+    /// <summary>Every point along the path's segments, a few centimetres apart, has the mesh under it within a step and a half
+    /// (a path may cross a low step) and is clear of the walls by the agent's radius (less half a cell, how closely the
+    /// grid finds a wall).</summary>
     public void AssertOnMeshAndClear(NavMeshPath path)
     {
         float margin = mesh.settings.agentRadius - mesh.settings.cellSize * 0.5f - 1e-3f;
@@ -82,7 +83,8 @@ internal sealed class NavScene : IDisposable
             for (int s = 0; s <= steps; s++)
             {
                 var point = Vector3.Lerp(a, b, s / (float)steps);
-                Assert.True(mesh.IsOnMesh(point, 0.05f), $"{point} on segment {i} is off the mesh");
+                Assert.True(mesh.SamplePosition(point + new Vector3(0, 1.5f * mesh.settings.stepHeight, 0), out var under, 0.05f), $"{point} on segment {i} is off the mesh");
+                point.Y = under.position.Y;
                 Assert.True(Clearance(point) >= margin, $"{point} on segment {i} is {Clearance(point)} from a wall");
             }
         }

@@ -96,6 +96,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--state-out", "--state-out needs a file name")]
     [InlineData("--stats", "--stats needs a file name")]
     [InlineData("--screenshot", "--screenshot needs a file name")]
+    [InlineData("--trace", "--trace needs a file name")]
+    [InlineData("--colliders-out", "--colliders-out needs a file name")]
     public void An_empty_file_name_is_refused_before_anything_runs(string option, string problem)
     {
         var (code, _, errors) = Run("--headless", option, "");
@@ -113,6 +115,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --stats {dir}/old.json --state-out {dir}/old.json", "--state-out and --stats name the same file")]
     [InlineData("--headless --state-out {dir}/old.json --stats {dir}/./old.json", "--state-out and --stats name the same file")]
     [InlineData("--headless --input {dir}/old.json --state-out {dir}/old.json", "--input and --state-out name the same file")]
+    [InlineData("--headless --trace {dir}/missing/t.jsonl", "Cannot write --trace '{dir}/missing/t.jsonl': its folder does not exist.")]
+    [InlineData("--headless --trace {dir}/old.json --colliders-out {dir}/old.json", "--trace and --colliders-out name the same file")]
     public void Unwritable_or_shared_outputs_are_found_before_the_first_frame(string line, string problem)
     {
         string old = PathOf("old.json");
@@ -133,5 +137,27 @@ public class CommandLineTests : IDisposable
         var (code, _, _) = Run("--headless", "--state-out", PathOf("s.json"), "--stats", PathOf("missing", "x.json"));
         Assert.Equal(2, code);
         Assert.Equal("old state", File.ReadAllText(PathOf("s.json")));
+    }
+
+    [Fact]
+    public void The_trace_has_a_line_a_frame_and_the_colliders_their_world_geometry_each_moved_into_place_whole()
+    {
+        string trace = PathOf("t.jsonl"), colliders = PathOf("c.json");
+        File.WriteAllText(trace, "old trace");
+        var (code, _, errors) = Run("--headless", "--scene", "Test Range", "--frames", "40", "--trace", trace, "--colliders-out", colliders);
+        Assert.True(code == 0, errors);
+
+        var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(Enumerable.Range(1, 40), lines.Select(l => l.GetProperty("frame").GetInt32()));
+        var player = lines[^1].GetProperty("player");
+        Assert.Equal(player.GetProperty("position")[1].GetSingle() + player.GetProperty("viewHeight").GetSingle(), player.GetProperty("eye")[1].GetSingle(), 2);
+        Assert.Equal(JsonValueKind.Array, lines[^1].GetProperty("enemies").ValueKind);
+        Assert.Equal("Test Range", lines[^1].GetProperty("scene").GetString());
+
+        using var document = JsonDocument.Parse(File.ReadAllText(colliders));
+        var all = document.RootElement.GetProperty("colliders").EnumerateArray().ToArray();
+        Assert.Contains(all, c => c.GetProperty("shape").GetString() == "box" && c.GetProperty("isStatic").GetBoolean() && c.GetProperty("halfExtents").GetArrayLength() == 3);
+        Assert.Contains(all, c => c.GetProperty("shape").GetString() == "capsule" && c.GetProperty("tag").GetString() == "Player" && !c.GetProperty("isStatic").GetBoolean());
+        Assert.Equal(new[] { colliders, trace }, Directory.GetFileSystemEntries(folder).Order());
     }
 }

@@ -13,9 +13,11 @@ public static class Level1Scene
     public const string ExitName = "FacilityExit";
     public const string ExitFrontName = "ExitFront";
     public static readonly Vector3 StartPosition = new(0, 0.05f, 1f);
-    public const float CeilingHeight = 3.2f;
+    /// <summary>High enough that Coilhead's raised sight ray (3.5 above the floor) starts in open air under the ceiling.</summary>
+    public const float CeilingHeight = 4f;
     const float DoorWidth = 1.6f;
-    const float DoorHeight = 2.4f;
+    /// <summary>Above the top of Coilhead's raised sight ray, so a lintel never cuts a line of sight through a doorway.</summary>
+    const float DoorHeight = 3.6f;
     const float Thick = 0.2f;
 
     static readonly Template Environment = EnvironmentTemplates.Environment(new Vector3(0.07f, 0.07f, 0.075f), new Vector3(0.01f, 0.01f, 0.012f), 0.05f);
@@ -164,32 +166,33 @@ public static class Level1Scene
 
     static void Exit(GameObject root, SceneLoader loader)
     {
-        var door = Block(root, ExitName, new Vector3(0, 1.5f, -3.92f), new Vector3(2.4f, 3f, 0.2f), Quaternion.Identity, DoorPaint);
+        var door = Block(root, ExitName, new Vector3(0, DoorHeight / 2, -3.92f), new Vector3(2.4f, DoorHeight, 0.2f), Quaternion.Identity, DoorPaint);
         var open = door.AddComponent<InteractibleObject>();
         var boom = door.AddComponent<Engine.Audio.AudioSource>();
         boom.clip = Sounds.FacilityDoor;
         open.interactEvent.AddListener(boom.Play);
         open.interactEvent.AddListener(() => loader.LoadScene(SceneNames.Map1));
-        Prop(root, "ExitSign", PrimitiveShape.Box, new Vector3(0, 2.85f, -3.8f), new Vector3(0.9f, 0.25f, 0.06f), Vector3.Zero, ExitGlow);
+        Prop(root, "ExitSign", PrimitiveShape.Box, new Vector3(0, DoorHeight - 0.3f, -3.8f), new Vector3(0.9f, 0.25f, 0.06f), Vector3.Zero, ExitGlow);
         Prop(root, "ExitDoorBar", PrimitiveShape.Box, new Vector3(0, 1.1f, -3.78f), new Vector3(1.8f, 0.08f, 0.08f), Vector3.Zero, Metal);
         Prop(root, "ExitHazard", PrimitiveShape.Box, new Vector3(0, 0.01f, -3.2f), new Vector3(2.6f, 0.02f, 1.2f), Vector3.Zero, Hazard);
     }
 
     static void Lamps(GameObject root)
     {
+        const float Hang = CeilingHeight - 0.15f;
         // (position, intensity, range, flickering)
         var lamps = new (Vector3 at, float intensity, float range, bool flicker)[]
         {
-            (new(0, 3.05f, 3.5f), 1.3f, 13f, true),
-            (new(0, 3.05f, -2.5f), 0.9f, 10f, false),
-            (new(0, 3.05f, 20f), 0.8f, 9f, false),
-            (new(0, 3.05f, 40f), 0.8f, 9f, true),
-            (new(-7, 3.05f, 28.5f), 0.6f, 8f, false),
-            (new(-6.5f, 3.05f, 11.5f), 0.8f, 9f, false),
-            (new(6.5f, 3.05f, 35f), 0.7f, 9f, true),
-            (new(-17, 3.05f, 29f), 0.7f, 10f, false),
-            (new(6.5f, 3.05f, 22f), 0.55f, 8f, true),
-            (new(-6.5f, 3.05f, 45f), 0.5f, 8f, true),
+            (new(0, Hang, 3.5f), 1.3f, 13f, true),
+            (new(0, Hang, -2.5f), 0.9f, 10f, false),
+            (new(0, Hang, 20f), 0.8f, 9f, false),
+            (new(0, Hang, 40f), 0.8f, 9f, true),
+            (new(-7, Hang, 28.5f), 0.6f, 8f, false),
+            (new(-6.5f, Hang, 11.5f), 0.8f, 9f, false),
+            (new(6.5f, Hang, 35f), 0.7f, 9f, true),
+            (new(-17, Hang, 29f), 0.7f, 10f, false),
+            (new(6.5f, Hang, 22f), 0.55f, 8f, true),
+            (new(-6.5f, Hang, 45f), 0.5f, 8f, true),
         };
         for (int i = 0; i < lamps.Length; i++)
         {
@@ -202,7 +205,7 @@ public static class Level1Scene
             wobble.phase = i * 2.7f;
             wobble.depth = 0.45f;
         }
-        foreach (var at in new[] { new Vector3(0, 3.13f, 10), new Vector3(0, 3.13f, 30), new Vector3(6.5f, 3.13f, 45), new Vector3(17, 3.13f, 29) })
+        foreach (var at in new[] { new Vector3(0, Hang + 0.08f, 10), new Vector3(0, Hang + 0.08f, 30), new Vector3(6.5f, Hang + 0.08f, 45), new Vector3(17, Hang + 0.08f, 29) })
             Prop(root, "DeadFixture", PrimitiveShape.Box, at, new Vector3(0.3f, 0.06f, 1.4f), Vector3.Zero, DeadFixture);
         // The generator hall runs on its red emergency light.
         Prop(root, "EmergencyLamp", PrimitiveShape.Sphere, new Vector3(0, 2.9f, 61.7f), new Vector3(0.35f), Vector3.Zero, RedGlow);
@@ -229,9 +232,9 @@ public static class Level1Scene
         LoadingBay(root, new Vector3(17f, 0, 29f));
         GeneratorHall(root, new Vector3(0, 0, 56f));
         // Pipes along the corridor's ceiling and the odd puddle under them.
-        Prop(root, "CorridorPipe", PrimitiveShape.Cylinder, new Vector3(-1.1f, 2.85f, 28), new Vector3(0.25f, 44, 0.25f), new Vector3(90, 0, 0), Rust);
-        Prop(root, "CorridorPipeThin", PrimitiveShape.Cylinder, new Vector3(-0.75f, 2.95f, 28), new Vector3(0.12f, 44, 0.12f), new Vector3(90, 0, 0), Metal);
-        Prop(root, "CrossPipe", PrimitiveShape.Cylinder, new Vector3(0, 2.9f, 29.2f), new Vector3(0.2f, 44, 0.2f), new Vector3(0, 0, 90), Rust);
+        Prop(root, "CorridorPipe", PrimitiveShape.Cylinder, new Vector3(-1.1f, CeilingHeight - 0.35f, 28), new Vector3(0.25f, 44, 0.25f), new Vector3(90, 0, 0), Rust);
+        Prop(root, "CorridorPipeThin", PrimitiveShape.Cylinder, new Vector3(-0.75f, CeilingHeight - 0.25f, 28), new Vector3(0.12f, 44, 0.12f), new Vector3(90, 0, 0), Metal);
+        Prop(root, "CrossPipe", PrimitiveShape.Cylinder, new Vector3(0, CeilingHeight - 0.3f, 29.2f), new Vector3(0.2f, 44, 0.2f), new Vector3(0, 0, 90), Rust);
         foreach (var (x, z, w) in new[] { (-0.6f, 18f, 1.4f), (0.4f, 33f, 1f), (-9f, 29f, 1.8f), (0.3f, 47f, 0.9f) })
             Prop(root, "Puddle", PrimitiveShape.Cylinder, new Vector3(x, 0.005f, z), new Vector3(w, 0.01f, w * 0.7f), Vector3.Zero, Puddle);
     }
@@ -320,7 +323,7 @@ public static class Level1Scene
                 for (int led = 0; led < 4; led++)
                     Prop(root, "Led", PrimitiveShape.Box, at + new Vector3(-0.41f, -0.6f + led * 0.4f, 0.3f - (led % 2) * 0.4f), new Vector3(0.02f, 0.04f, 0.06f), Vector3.Zero, Led);
             }
-        Prop(root, "CableRun", PrimitiveShape.Box, c + new Vector3(0, 2.9f, 0), new Vector3(0.6f, 0.1f, 8f), Vector3.Zero, Rust);
+        Prop(root, "CableRun", PrimitiveShape.Box, c + new Vector3(0, CeilingHeight - 0.3f, 0), new Vector3(0.6f, 0.1f, 8f), Vector3.Zero, Rust);
     }
 
     static void Workshop(GameObject root, Vector3 c)

@@ -12,8 +12,8 @@ namespace Game.Content;
 /// <summary>The facility's two enemies with their bodies, animators and sounds, and the kill cameras that show them when
 /// they reach the player. Each enemy's pivot is held a little above the floor (its agent's base offset): high enough that
 /// its sight ray toward the player's feet meets the player before the floor, low enough that the kill and strike
-/// distances between pivots can be reached. Coilhead's raised sight ray starts 3 units above its pivot, inside the
-/// facility's ceiling slab, which a ray does not hit from within.</summary>
+/// distances between pivots can be reached. Coilhead's raised sight ray starts 3 units above its pivot, in open air
+/// under the facility's ceiling.</summary>
 public static class EnemyTemplates
 {
     public const string CoilheadName = "Coilhead";
@@ -21,6 +21,8 @@ public static class EnemyTemplates
     public const string KillCameraPointName = "KillCameraPoint";
     public const float CoilheadPivotHeight = 0.5f;
     public const float BubaPivotHeight = 0.9f;
+    public const float CoilheadRadius = 0.3f;
+    public const float CoilheadHeight = 2.4f;
     /// <summary>The reach volume's radius: the player's capsule touches it a little before the pivots come within the kill
     /// or strike distance.</summary>
     const float CoilheadReachRadius = 0.6f;
@@ -43,7 +45,7 @@ public static class EnemyTemplates
 
     public static readonly Template Coilhead = new(CoilheadName, root =>
     {
-        var agent = StandingBody(root, CoilheadPivotHeight, radius: 0.3f, height: 2.4f, CoilheadController);
+        var agent = StandingBody(root, CoilheadPivotHeight, radius: CoilheadRadius, height: CoilheadHeight, CoilheadController);
         agent.speed = 7f;
         agent.acceleration = 30f;
         agent.angularSpeed = 720f;

@@ -7,6 +7,9 @@ namespace Game.Services;
 /// footsteps and the movement sounds playing; null without a player.</summary>
 internal sealed class PlayerSection : IStateSection
 {
+    /// <summary>Also writes <c>eye</c>, the camera's world position.</summary>
+    public bool withEye;
+
     public string name => "player";
 
     public void Write(World world, Utf8JsonWriter json)
@@ -26,6 +29,7 @@ internal sealed class PlayerSection : IStateSection
 
         json.WriteStartObject("player");
         StateJson.WriteVector(json, "position", player.transform.position);
+        if (withEye) StateJson.WriteVector(json, "eye", camera?.transform.position ?? player.transform.position);
         json.WriteNumber("yaw", Math.Round(look?.velocity.X ?? 0, 3));
         json.WriteNumber("pitch", Math.Round(look?.velocity.Y ?? 0, 3));
         json.WriteNumber("stamina", Math.Round(movement.stamina, 3));

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Engine;
+using Engine.IO;
+
+namespace Game.Services;
+
+/// <summary>Writes one line of JSON a frame (<c>--trace</c>): the frame, the run's health, days and money, the player with
+/// its eye, and the enemies, as <c>--state-out</c> writes them. The lines stream into a temporary file that
+/// <see cref="Commit"/> moves into place.</summary>
+public sealed class RunTraceRecorder : IDisposable
+{
+    static readonly IStateSection[] Sections =
+        [new FrameSection(), new RunSection(), new MoneySection(), new PlayerSection { withEye = true }, new EnemiesSection()];
+
+    readonly World world;
+    readonly StagedOutput output;
+    readonly Utf8JsonWriter json;
+    readonly Action<World> record;
+
+    public RunTraceRecorder(World world, string path)
+    {
+        this.world = world;
+        output = new StagedOutput(path);
+        json = new Utf8JsonWriter(output.stream);
+        record = Record;
+        world.frameEnded += record;
+    }
+
+    void Record(World frameWorld)
+    {
+        RunStateWriter.Write(frameWorld, json, Sections);
+        json.Flush();
+        output.stream.WriteByte((byte)'\n');
+        json.Reset();
+    }
+
+    /// <summary>Stops recording and moves the whole trace into place.</summary>
+    public void Commit()
+    {
+        world.frameEnded -= record;
+        json.Dispose();
+        output.Commit();
+    }
+
+    /// <summary>Drops the trace unless it was committed.</summary>
+    public void Dispose()
+    {
+        world.frameEnded -= record;
+        output.Dispose();
+    }
+}
