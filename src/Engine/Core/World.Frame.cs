@@ -15,7 +15,6 @@ public sealed partial class World
     /// <summary>Raised after every frame, once its destructions and scene load are done (state digests listen here).</summary>
     public event Action<World>? frameEnded;
 
-    readonly Action<Exception> logPostedError;
     /// <summary>How long each phase of the last frame took.</summary>
     public readonly FrameTimings timings = new();
 
@@ -48,7 +47,7 @@ public sealed partial class World
         eventSystem.Process();
         timings.Enter(FramePhase.Update);
         RunPhase(updaters, callUpdate);
-        mainThread.RunPending(postedErrorHandler);
+        mainThread.RunPending(this);
         sequences.ResumeDue();
         timings.Enter(FramePhase.LateUpdate);
         RunPhase(lateUpdaters, callLateUpdate);
@@ -65,8 +64,6 @@ public sealed partial class World
         clock.EndFrame();
         frameEnded?.Invoke(this);
     }
-
-    Action<Exception>? postedErrorHandler => errorPolicy == BehaviourErrorPolicy.LogAndContinue ? logPostedError : null;
 
     void RunStarts()
     {

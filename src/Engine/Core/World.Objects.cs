@@ -221,12 +221,7 @@ public sealed partial class World
 
     internal void Call(Component component, Action<Component> call)
     {
-        if (errorPolicy == BehaviourErrorPolicy.Throw)
-        {
-            call(component);
-            return;
-        }
         try { call(component); }
-        catch (Exception e) { log.Error($"{component}: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) when (LogsAndGoesOn(component, e)) { }
     }
 }
