@@ -23,7 +23,7 @@ public sealed class GameManager : Behaviour
     public Vector3 level1StartPosition;
     public Vector3 map1StartPosition;
     public Vector3 theCompanyPosition;
-    internal GameObject itemsOnGroundObject = null!;
+    [Required] internal GameObject itemsOnGroundObject = null!;
     public int daysRemaining = DaysPerQuota;
     public int health = MaxHealth;
     Vignette? vignette;

@@ -10,9 +10,9 @@ public sealed class QuotaText : Behaviour
     const int MaxShownEarned = 100000;
     const float IntroDelaySeconds = 4f;
 
-    internal Text quotaText = null!;
-    internal Text daysRemainingText = null!;
-    internal AudioSource introSound = null!;
+    [Required] internal Text quotaText = null!;
+    [Required] internal Text daysRemainingText = null!;
+    [Required] internal AudioSource introSound = null!;
 
     int shownEarned = -1;
     int shownDays = int.MinValue;

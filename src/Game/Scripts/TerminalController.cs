@@ -8,7 +8,7 @@ namespace Game;
 /// is used.</summary>
 public sealed class TerminalController : Behaviour
 {
-    public Text moneyText = null!;
+    [Required] public Text moneyText = null!;
     public GameObject? player;
     public GameObject? inputPanel;
 

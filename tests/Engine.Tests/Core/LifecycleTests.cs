@@ -252,6 +252,36 @@ public class LifecycleTests
         }
     }
 
+    sealed class Wired : Behaviour
+    {
+        [Required] public Transform? target;
+    }
+
+    [Fact]
+    public void A_build_that_leaves_a_required_reference_unset_stops_before_any_creation_call_and_one_that_throws_keeps_its_error()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var unwired = new Template("Unwired", root =>
+        {
+            root.AddRecorder(journal);
+            new GameObject(root.world, "Arm").transform.SetParent(root.transform);
+            root.transform.GetChild(0).gameObject.AddComponent<Wired>();
+        });
+        var error = Assert.Throws<InvalidOperationException>(() => world.Instantiate(unwired));
+        Assert.Equal("Template 'Unwired': object 'Unwired/Arm', component Wired: the required field 'target' is not set.", error.Message);
+        Assert.Empty(journal);
+
+        var failing = new Template("Failing", root =>
+        {
+            root.AddComponent<Wired>();
+            throw new ArgumentException("no such part");
+        });
+        Assert.Equal("no such part", Assert.Throws<ArgumentException>(() => world.Instantiate(failing)).Message);
+
+        world.Instantiate(new Template("Wired", root => root.AddComponent<Wired>().target = root.transform));
+    }
+
     [Fact]
     public void A_creation_call_that_builds_more_objects_leaves_the_rest_of_its_batch_to_be_woken()
     {

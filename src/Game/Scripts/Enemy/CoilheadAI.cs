@@ -28,7 +28,7 @@ public sealed class CoilheadAI : Behaviour
     internal NavMeshAgent agent = null!;
     internal Animator anim = null!;
     internal bool isChasing;
-    public AudioSource audioSource = null!;
+    [Required] public AudioSource audioSource = null!;
     public AudioClip? killClip;
     internal float soundTimer;
     internal bool isSoundPlayed;

@@ -13,9 +13,9 @@ public sealed class PlayerFootsteps : Behaviour
     const float ProbeLength = 0.5f;
     const int FloorLayers = Layers.DefaultRaycastLayers & ~(1 << GameLayers.Player);
 
-    public PlayerSteps steps = null!;
-    public GroundCheck groundCheck = null!;
-    public Rigidbody body = null!;
+    [Required] public PlayerSteps steps = null!;
+    [Required] public GroundCheck groundCheck = null!;
+    [Required] public Rigidbody body = null!;
     public Crouch? crouch;
     /// <summary>Step clips by ground (indexed by <see cref="StepSurface.Ground"/>), walking and running.</summary>
     public AudioClip[][] walkClips = [];

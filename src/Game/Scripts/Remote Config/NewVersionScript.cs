@@ -8,7 +8,7 @@ namespace Game;
 public sealed class NewVersionScript : Behaviour
 {
     public string versionKeyName = "";
-    public GameObject updateCanvas = null!;
+    [Required] public GameObject updateCanvas = null!;
 
     IRemoteConfigService? service;
 
