@@ -84,7 +84,7 @@ public static class Level1Scene
     {
         var spawner = root.AddComponent<ItemSpawner>();
         foreach (var record in ItemRecords.Scrap) spawner.spawnableItems.Add(record.itemPrefab!);
-        for (int i = 0; i < SpawnPoints.Length; i++) Child(root, $"SpawnPoint{i + 1}", SpawnPoints[i]);
+        for (int i = 0; i < SpawnPoints.Length; i++) root.CreateChild($"SpawnPoint{i + 1}", SpawnPoints[i]);
     });
 
     static void Shell(GameObject root)
@@ -367,7 +367,7 @@ public static class Level1Scene
     {
         Block(root, "GeneratorBase", c + new Vector3(0, 0.3f, 1f), new Vector3(5f, 0.6f, 3f), Quaternion.Identity, DarkMetal);
         Solid(root, "Generator", PrimitiveShape.Cylinder, c + new Vector3(0, 1.5f, 1f), new Vector3(2.2f, 4.4f, 2.2f), new Vector3(0, 0, 90), Rust);
-        var fan = Child(root, "GeneratorFan", c + new Vector3(2.3f, 1.5f, 1f));
+        var fan = root.CreateChild("GeneratorFan", c + new Vector3(2.3f, 1.5f, 1f));
         Prop(fan, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.05f, 1.8f, 0.25f), Vector3.Zero, Metal);
         Prop(fan, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.05f, 0.25f, 1.8f), Vector3.Zero, Metal);
         var spin = fan.AddComponent<ObjectRotate>();
