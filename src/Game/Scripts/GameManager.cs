@@ -51,12 +51,12 @@ public sealed class GameManager : Behaviour
         }
         Log.Info("GameManager Instance changed");
         KeptInstance.Keep(this);
-        SceneManager.sceneLoaded += OnLevelChanged;
+        SceneManager.SceneLoaded += OnLevelChanged;
     }
 
     protected override void OnDestroy()
     {
-        SceneManager.sceneLoaded -= OnLevelChanged;
+        SceneManager.SceneLoaded -= OnLevelChanged;
     }
 
     protected override void Update()

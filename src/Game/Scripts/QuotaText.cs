@@ -24,7 +24,7 @@ public sealed class QuotaText : Behaviour
         subscribedStore = MoneyManager.Instance!;
         subscribedStore.moneyAddedEvent.AddListener(OnMoneyChanged);
         WriteDays();
-        SceneManager.activeSceneChanged += OnSceneChange;
+        SceneManager.ActiveSceneChanged += OnSceneChange;
         if (GameManager.Instance!.daysRemaining == 4) introSound.PlayDelayed(IntroDelaySeconds);
     }
 
@@ -32,7 +32,7 @@ public sealed class QuotaText : Behaviour
     protected override void OnDestroy()
     {
         subscribedStore?.moneyAddedEvent.RemoveListener(OnMoneyChanged);
-        SceneManager.activeSceneChanged -= OnSceneChange;
+        SceneManager.ActiveSceneChanged -= OnSceneChange;
     }
 
     void OnMoneyChanged(int money)

@@ -27,12 +27,12 @@ public class WiringTests
     /// <summary>Every template the content holds, in static fields and properties, and every item's dropped and held forms.</summary>
     static IEnumerable<(string name, Template template)> AllTemplates()
     {
-        const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var type in typeof(GameScenes).Assembly.GetTypes())
         {
-            foreach (var field in type.GetFields(Statics))
+            foreach (var field in type.GetFields(statics))
                 if (field.FieldType == typeof(Template) && field.GetValue(null) is Template template) yield return ($"{type.Name}.{field.Name}", template);
-            foreach (var property in type.GetProperties(Statics))
+            foreach (var property in type.GetProperties(statics))
                 if (property.PropertyType == typeof(Template) && property.GetIndexParameters().Length == 0 && property.GetValue(null) is Template template)
                     yield return ($"{type.Name}.{property.Name}", template);
         }

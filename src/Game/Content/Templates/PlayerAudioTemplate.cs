@@ -24,7 +24,7 @@ public static class PlayerAudioTemplate
         Source(holder, "Crouched Audio", PlayerSounds.Sneaking, 0.6f).loop = true;
         Source(holder, "Crouch End Audio", null, 0.5f);
         var audio = holder.AddComponent<FirstPersonAudio>();
-        audio.stepClips = PlayerSounds.WalkSteps[(int)StepSurface.Ground.Concrete];
+        audio.stepClips = PlayerSounds.WalkSteps[(int)StepSurface.GroundKind.Concrete];
         audio.landingSFX = PlayerSounds.Landings;
         audio.jumpSFX = PlayerSounds.Jumps;
         audio.crouchStartSFX = PlayerSounds.CrouchStarts;
@@ -32,7 +32,7 @@ public static class PlayerAudioTemplate
 
         var steps = holder.AddComponent<PlayerSteps>();
         steps.audioSource = Source(holder, FootstepsName, null, 0.6f);
-        steps.clips = PlayerSounds.WalkSteps[(int)StepSurface.Ground.Concrete];
+        steps.clips = PlayerSounds.WalkSteps[(int)StepSurface.GroundKind.Concrete];
         var footsteps = holder.AddComponent<PlayerFootsteps>();
         footsteps.steps = steps;
         footsteps.groundCheck = groundCheck;

@@ -15,13 +15,13 @@ public sealed class NewVersionScript : Behaviour
     protected override void Awake()
     {
         service = Platform.remoteConfig;
-        service.fetchCompleted += ApplyRemoteSettings;
+        service.FetchCompleted += ApplyRemoteSettings;
         updateCanvas.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (service is not null) service.fetchCompleted -= ApplyRemoteSettings;
+        if (service is not null) service.FetchCompleted -= ApplyRemoteSettings;
     }
 
     void ApplyRemoteSettings(ConfigResponse configResponse)
