@@ -48,8 +48,8 @@ internal static class MemoryMeasurement
             GC.WaitForPendingFinalizers();
             GC.Collect();
             using var self = Process.GetCurrentProcess();
-            const double MiB = 1048576.0;
-            return new Sample(GC.GetTotalMemory(forceFullCollection: true) / MiB, GC.GetGCMemoryInfo().TotalCommittedBytes / MiB, self.WorkingSet64 / MiB);
+            const double bytesPerMiB = 1048576.0;
+            return new Sample(GC.GetTotalMemory(forceFullCollection: true) / bytesPerMiB, GC.GetGCMemoryInfo().TotalCommittedBytes / bytesPerMiB, self.WorkingSet64 / bytesPerMiB);
         }
     }
 }

@@ -55,7 +55,7 @@ internal sealed class RenderSnapshot
         foreach (var batch in batcher.batches)
             if (batch.count > 0) snapshot.batches.Add((batch.part, batch.material, batch.transforms[..batch.count]));
 
-        for (int i = 0; i < world.canvases.Count; i++)
+        for (int i = 0; i < world.canvases.count; i++)
             if (world.canvases[i] is { isActiveAndEnabled: true, isRoot: true } canvas) snapshot.AddUi(canvas.gameObject, canvas.scaleFactor, screenHeight);
         return snapshot;
     }

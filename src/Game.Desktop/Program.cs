@@ -86,7 +86,7 @@ public static class Program
                 errors.WriteLine($"Bad input script: {e.Message}");
                 return ExitUsage;
             }
-            if (events.Find(e => e.action == InputAction.LoadScene && world.scenes.Find(e.target) is null) is { } unknown)
+            if (events.Find(e => e.action == ScriptLineKind.LoadScene && world.scenes.Find(e.target) is null) is { } unknown)
             {
                 errors.WriteLine($"Bad input script: {options.inputScript}:{unknown.line}: unknown scene '{InputScript.Excerpt(unknown.target)}'; the scenes are: {SceneList(world)}.");
                 return ExitUsage;

@@ -8,13 +8,14 @@ public sealed class WindowInputTests(VirtualDisplay display)
 {
     readonly XServerInput x = new(display);
 
-    /// <summary>A key pressed on the X server reaches the game through the window: U costs one point of health. The light
-    /// test room keeps the run well inside the 20 s after which health comes back.</summary>
+    /// <summary>A key pressed on the X server reaches the game through the window: U costs one point of health. Frames of
+    /// exactly 1/30 s keep the run inside the 20 s of game time after which health comes back, however slowly a loaded
+    /// machine draws them.</summary>
     [WindowFact("xdotool")]
     public void KeySentThroughTheXServerReachesTheGame()
     {
         using var files = new TestFiles();
-        var run = RunFocused(["--scene", "Test Range", "--frames", GameRun.Frames(4), "--state-out", files["state.json"]], () =>
+        var run = RunFocused(["--scene", "Test Range", "--fixed-dt", "--frames", GameRun.Frames(4), "--state-out", files["state.json"]], () =>
         {
             Xdotool("keydown", "u");
             Thread.Sleep(200);

@@ -20,7 +20,7 @@ internal sealed class SceneContents
         postProcess = rendering.postProcessVolume;
         canvases.Clear();
         // The pointer routing tries canvases in this same order from the top, so what is drawn on top gets the finger.
-        for (int i = 0; i < world.canvases.Count; i++)
+        for (int i = 0; i < world.canvases.count; i++)
         {
             var canvas = world.canvases[i];
             if (canvas.isActiveAndEnabled && canvas.isRoot) canvases.Add(canvas);

@@ -119,15 +119,15 @@ internal sealed class X11Display : IDisposable
             try
             {
                 var context = glXCreateNewContext(display, Marshal.ReadIntPtr(configs), GlxRgbaType, IntPtr.Zero, 1);
-                XSync(display, 0);
+                _ = XSync(display, 0);
                 if (context == IntPtr.Zero) return "cannot create an OpenGL context";
                 glXDestroyContext(display, context);
-                XSync(display, 0);
+                _ = XSync(display, 0);
                 return null;
             }
             finally
             {
-                XFree(configs);
+                _ = XFree(configs);
             }
         }
         catch (DllNotFoundException)
@@ -143,7 +143,7 @@ internal sealed class X11Display : IDisposable
     public void Dispose()
     {
         if (display == IntPtr.Zero) return;
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
         display = IntPtr.Zero;
     }
 }

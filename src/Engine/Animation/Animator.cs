@@ -144,7 +144,7 @@ public sealed class Animator : Behaviour
         for (int c = 0; c < slots.Length; c++)
             if (!Holds(conditions[c], slots[c])) return false;
         for (int c = 0; c < slots.Length; c++)
-            if (conditions[c].kind == AnimatorCondition.Kind.Trigger) parameters.SetTrigger(slots[c], false);
+            if (conditions[c].kind == AnimatorCondition.Mode.Trigger) parameters.SetTrigger(slots[c], false);
 
         previous = transition.duration > 0 ? current : null;
         previousSeconds = currentSeconds;
@@ -156,9 +156,9 @@ public sealed class Animator : Behaviour
 
     bool Holds(AnimatorCondition condition, int slot) => condition.kind switch
     {
-        AnimatorCondition.Kind.BoolEquals => parameters.Value(slot) != 0 == condition.value,
-        AnimatorCondition.Kind.Greater => parameters.Value(slot) > condition.threshold,
-        AnimatorCondition.Kind.Less => parameters.Value(slot) < condition.threshold,
+        AnimatorCondition.Mode.BoolEquals => parameters.Value(slot) != 0 == condition.value,
+        AnimatorCondition.Mode.Greater => parameters.Value(slot) > condition.threshold,
+        AnimatorCondition.Mode.Less => parameters.Value(slot) < condition.threshold,
         _ => parameters.IsTriggerSet(slot),
     };
 

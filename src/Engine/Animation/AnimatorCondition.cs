@@ -1,7 +1,7 @@
 namespace Engine.Animation;
 
 /// <summary>One test of a transition on a named parameter.</summary>
-public readonly record struct AnimatorCondition(AnimatorCondition.Kind kind, string parameter, float threshold, bool value)
+public readonly record struct AnimatorCondition(AnimatorCondition.Mode kind, string parameter, float threshold, bool value)
 {
-    public enum Kind { BoolEquals, Greater, Less, Trigger }
+    public enum Mode { BoolEquals, Greater, Less, Trigger }
 }

@@ -19,12 +19,8 @@ public sealed class AnimatorSystem
         {
             var (animator, callback) = pendingEvents[i];
             if (!animator.isActiveAndEnabled) continue;
-            if (world.errorPolicy == BehaviourErrorPolicy.Throw) callback();
-            else
-            {
-                try { callback(); }
-                catch (Exception e) { world.log.Error($"{animator}: {e.GetType().Name}: {e.Message}"); }
-            }
+            try { callback(); }
+            catch (Exception e) when (world.LogsAndGoesOn(animator, e)) { }
         }
         pendingEvents.Clear();
     }

@@ -23,12 +23,12 @@ public sealed class AnimatorTransition
         this.duration = Math.Max(0, duration);
     }
 
-    public bool hasTrigger => conditions.Exists(static c => c.kind == AnimatorCondition.Kind.Trigger);
+    public bool hasTrigger => conditions.Exists(static c => c.kind == AnimatorCondition.Mode.Trigger);
 
-    public AnimatorTransition When(string boolParameter, bool value) => Add(new(AnimatorCondition.Kind.BoolEquals, boolParameter, 0, value));
-    public AnimatorTransition WhenGreater(string floatParameter, float threshold) => Add(new(AnimatorCondition.Kind.Greater, floatParameter, threshold, false));
-    public AnimatorTransition WhenLess(string floatParameter, float threshold) => Add(new(AnimatorCondition.Kind.Less, floatParameter, threshold, false));
-    public AnimatorTransition WhenTrigger(string trigger) => Add(new(AnimatorCondition.Kind.Trigger, trigger, 0, false));
+    public AnimatorTransition When(string boolParameter, bool value) => Add(new(AnimatorCondition.Mode.BoolEquals, boolParameter, 0, value));
+    public AnimatorTransition WhenGreater(string floatParameter, float threshold) => Add(new(AnimatorCondition.Mode.Greater, floatParameter, threshold, false));
+    public AnimatorTransition WhenLess(string floatParameter, float threshold) => Add(new(AnimatorCondition.Mode.Less, floatParameter, threshold, false));
+    public AnimatorTransition WhenTrigger(string trigger) => Add(new(AnimatorCondition.Mode.Trigger, trigger, 0, false));
 
     public AnimatorTransition AfterExitTime(float normalizedTime = 1f)
     {

@@ -145,11 +145,11 @@ public static class Synth
         }
         else
         {
-            const float Swell = 0.25f;
+            const float swell = 0.25f;
             for (int i = 0; i < count; i++)
             {
                 float u = i / (float)count;
-                samples[i] *= u < Swell ? u / Swell : MathF.Pow((1 - u) / (1 - Swell), 1.5f);
+                samples[i] *= u < swell ? u / swell : MathF.Pow((1 - u) / (1 - swell), 1.5f);
             }
         }
         return new AudioClip(name, Normalised(samples, volume), SampleRate);

@@ -8,7 +8,7 @@ internal sealed class BehaviourList
     int iterating;
     bool hasHoles;
 
-    public int Count => items.Count;
+    public int count => items.Count;
     public Behaviour? this[int index] => items[index];
 
     public void Add(Behaviour behaviour) => items.Add(behaviour);

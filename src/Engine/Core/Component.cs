@@ -1,8 +1,15 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
-/// <summary>A piece of data or behaviour attached to one <see cref="GameObject"/>; it lives and dies with it.</summary>
+/// <summary>A piece of data or behaviour attached to one <see cref="GameObject"/>; it lives and dies with it. Its fields
+/// are kept by the trimmer so that a build can check the required ones.</summary>
+[DynamicallyAccessedMembers(KeptFields)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes KeptFields =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     GameObject? owner;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

@@ -34,6 +34,16 @@ public sealed class GameObject
         world.Register(this);
     }
 
+    /// <summary>A new empty object under this one, at <paramref name="localPosition"/> in its space: the one way to make a
+    /// child, so that every child is made in its parent's world and keeps its local pose.</summary>
+    public GameObject CreateChild(string childName, Vector3 localPosition = default)
+    {
+        var child = new GameObject(world, childName);
+        child.transform.SetParent(transform, false);
+        child.transform.localPosition = localPosition;
+        return child;
+    }
+
     public string tag
     {
         get => tagValue;

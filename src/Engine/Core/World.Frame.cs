@@ -13,9 +13,8 @@ public sealed partial class World
     public int maxFixedStepsPerFrame = int.MaxValue;
 
     /// <summary>Raised after every frame, once its destructions and scene load are done (state digests listen here).</summary>
-    public event Action<World>? frameEnded;
+    public event Action<World>? FrameEnded;
 
-    readonly Action<Exception> logPostedError;
     /// <summary>How long each phase of the last frame took.</summary>
     public readonly FrameTimings timings = new();
 
@@ -48,7 +47,7 @@ public sealed partial class World
         eventSystem.Process();
         timings.Enter(FramePhase.Update);
         RunPhase(updaters, callUpdate);
-        mainThread.RunPending(postedErrorHandler);
+        mainThread.RunPending(this);
         sequences.ResumeDue();
         timings.Enter(FramePhase.LateUpdate);
         RunPhase(lateUpdaters, callLateUpdate);
@@ -63,10 +62,8 @@ public sealed partial class World
         ProcessDestroyed();
         PerformRequestedSceneLoad();
         clock.EndFrame();
-        frameEnded?.Invoke(this);
+        FrameEnded?.Invoke(this);
     }
-
-    Action<Exception>? postedErrorHandler => errorPolicy == BehaviourErrorPolicy.LogAndContinue ? logPostedError : null;
 
     void RunStarts()
     {
@@ -110,7 +107,7 @@ public sealed partial class World
         {
             // Behaviours enabled during the walk are appended; they wait for the next frame, as the contract says, and a
             // pair that re-enable each other cannot keep the walk going for ever.
-            int count = list.Count;
+            int count = list.count;
             for (int i = 0; i < count; i++)
             {
                 var behaviour = list[i];

@@ -13,6 +13,8 @@ public sealed partial class World
     readonly BehaviourList lateUpdaters = new();
     readonly List<Component> scratchComponents = new();
     int buildDepth;
+    object buildSource = "Build";
+    bool buildFailed;
     long createdObjects;
 
     public int objectCount => objects.Count;
@@ -29,8 +31,23 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Objects created until the matching <see cref="EndBuild"/> get their creation calls only then, in creation order.</summary>
-    public void BeginBuild() => buildDepth++;
+    /// <summary>Objects created until the matching <see cref="EndBuild"/> get their creation calls only then, in creation order,
+    /// once every <see cref="RequiredAttribute"/> field of their components is found set.</summary>
+    public void BeginBuild() => BeginBuild("Build");
+
+    /// <summary><paramref name="source"/> (a scene or template) is what an error about the build names.</summary>
+    public void BeginBuild(object source)
+    {
+        if (buildDepth++ == 0) buildSource = source;
+    }
+
+    /// <summary>An exception filter that never catches: it notes that the build is failing, so that the check of its
+    /// references does not hide the first error behind the references it left unset.</summary>
+    bool NoteBuildFailed()
+    {
+        buildFailed = true;
+        return false;
+    }
 
     public void EndBuild()
     {
@@ -39,6 +56,9 @@ public sealed partial class World
         // A creation call may build more objects; they form their own batch, so this one is taken out first.
         var batch = pendingWake.ToArray();
         pendingWake.Clear();
+        bool failed = buildFailed;
+        buildFailed = false;
+        if (!failed) RequiredFields.Check(batch, buildSource);
         foreach (var obj in batch) obj.pendingWake = false;
         foreach (var obj in batch)
             if (!obj.isDestroyed && obj.activeInHierarchy) WakeObject(obj);
@@ -46,7 +66,7 @@ public sealed partial class World
 
     public GameObject Instantiate(Template template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
     {
-        BeginBuild();
+        BeginBuild(template);
         GameObject root;
         try
         {
@@ -55,6 +75,10 @@ public sealed partial class World
             if (parent is not null) root.transform.SetParent(parent, false);
             if (rotation is { } r) root.transform.rotation = r;
             if (position is { } p) root.transform.position = p;
+        }
+        catch (Exception) when (NoteBuildFailed())
+        {
+            throw;
         }
         finally
         {
@@ -221,12 +245,7 @@ public sealed partial class World
 
     internal void Call(Component component, Action<Component> call)
     {
-        if (errorPolicy == BehaviourErrorPolicy.Throw)
-        {
-            call(component);
-            return;
-        }
         try { call(component); }
-        catch (Exception e) { log.Error($"{component}: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) when (LogsAndGoesOn(component, e)) { }
     }
 }

@@ -60,10 +60,14 @@ public sealed partial class World
         var previous = scenes.activeScene;
         var loaded = new Scene(definition.name, scenes.BuildIndexOf(definition.name));
         scenes.activeScene = loaded;
-        BeginBuild();
+        BeginBuild(definition);
         try
         {
             definition.Build(this);
+        }
+        catch (Exception) when (NoteBuildFailed())
+        {
+            throw;
         }
         finally
         {

@@ -35,6 +35,16 @@ public sealed partial class World : IDisposable
     /// <summary>Whether an exception thrown by a behaviour is rethrown (tests) or logged while the frame goes on (the game).</summary>
     public BehaviourErrorPolicy errorPolicy = BehaviourErrorPolicy.Throw;
 
+    /// <summary>The error policy in one place, written as an exception filter: under <see cref="BehaviourErrorPolicy.Throw"/>
+    /// the exception goes on up with its stack untouched; otherwise one line naming <paramref name="source"/> is logged
+    /// and the caller carries on with the next piece of work.</summary>
+    internal bool LogsAndGoesOn(object source, Exception e)
+    {
+        if (errorPolicy == BehaviourErrorPolicy.Throw) return false;
+        log.Error($"{source}: {e.GetType().Name}: {e.Message}");
+        return true;
+    }
+
     /// <summary>Draws the frame between the late updates and the end of the frame; the window host sets it.</summary>
     public IFrameRenderer? renderer;
 
@@ -50,7 +60,6 @@ public sealed partial class World : IDisposable
         eventSystem = new EventSystem(this);
         screens = new ScreenRegistry(this);
         navigation = new Navigation.NavigationMesh(this);
-        logPostedError = e => log.Error($"Posted work: {e.GetType().Name}: {e.Message}");
         current = this;
     }
 

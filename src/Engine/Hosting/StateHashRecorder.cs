@@ -15,7 +15,7 @@ public sealed class StateHashRecorder : IDisposable
         file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1 << 16);
         line[16] = (byte)'\n';
         record = Record;
-        world.frameEnded += record;
+        world.FrameEnded += record;
     }
 
     void Record(World frameWorld)
@@ -26,7 +26,7 @@ public sealed class StateHashRecorder : IDisposable
 
     public void Dispose()
     {
-        world.frameEnded -= record;
+        world.FrameEnded -= record;
         file.Dispose();
     }
 }

@@ -163,16 +163,16 @@ internal sealed class CornerGraph
         double nextZ = stepZ == 0 ? double.PositiveInfinity : ((stepZ > 0 ? z + 1 : z) - v0) / dv;
         double deltaX = stepX == 0 ? double.PositiveInfinity : 1 / Math.Abs(du);
         double deltaZ = stepZ == 0 ? double.PositiveInfinity : 1 / Math.Abs(dv);
-        const double Tie = 1e-9;
+        const double tie = 1e-9;
         while (Math.Min(nextX, nextZ) < 1)
         {
-            if (nextX < nextZ - Tie)
+            if (nextX < nextZ - tie)
             {
                 span = Next(span, DirectionX(stepX));
                 x += stepX;
                 nextX += deltaX;
             }
-            else if (nextZ < nextX - Tie)
+            else if (nextZ < nextX - tie)
             {
                 span = Next(span, DirectionZ(stepZ));
                 z += stepZ;

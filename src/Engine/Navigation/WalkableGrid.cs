@@ -231,12 +231,12 @@ internal sealed class WalkableGrid
     {
         kept = new bool[spanCount];
         var distance = new int[spanCount];
-        const int Far = int.MaxValue / 4;
+        const int far = int.MaxValue / 4;
         for (int s = 0; s < spanCount; s++)
         {
             bool edge = false;
             for (int dir = 0; dir < 4; dir++) edge |= links[s * 4 + dir] < 0;
-            distance[s] = edge ? 0 : Far;
+            distance[s] = edge ? 0 : far;
         }
         for (int z = 0; z < depth; z++)
         for (int x = 0; x < width; x++)

@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 public sealed class MeshRenderer : Behaviour
 {
     public Mesh mesh = Mesh.UnitBox;
-    public Material material = null!;
+    [Required] public Material material = null!;
     public bool drawnOverWorld;
 
     protected internal override void OnEnable() => world.rendering.renderers.Add(this);

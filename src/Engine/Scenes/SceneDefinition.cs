@@ -13,4 +13,6 @@ public sealed class SceneDefinition
     }
 
     internal void Build(World world) => build(world);
+
+    public override string ToString() => $"Scene '{name}'";
 }

@@ -5,16 +5,16 @@ public static class SceneManager
 {
     static SceneRegistry scenes => World.Current.scenes;
 
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded
     {
-        add => scenes.sceneLoaded += value;
-        remove => scenes.sceneLoaded -= value;
+        add => scenes.SceneLoaded += value;
+        remove => scenes.SceneLoaded -= value;
     }
 
-    public static event Action<Scene, Scene>? activeSceneChanged
+    public static event Action<Scene, Scene>? ActiveSceneChanged
     {
-        add => scenes.activeSceneChanged += value;
-        remove => scenes.activeSceneChanged -= value;
+        add => scenes.ActiveSceneChanged += value;
+        remove => scenes.ActiveSceneChanged -= value;
     }
 
     public static Scene GetActiveScene() => scenes.activeScene;

@@ -14,8 +14,8 @@ public sealed class SceneRegistry
     /// <summary>Whether a scene load waits for the end of this frame.</summary>
     public bool loadRequested => requested is not null;
 
-    public event Action<Scene, LoadSceneMode>? sceneLoaded;
-    public event Action<Scene, Scene>? activeSceneChanged;
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public event Action<Scene, Scene>? ActiveSceneChanged;
 
     public int sceneCountInBuildSettings => buildOrder.Count;
 
@@ -47,6 +47,6 @@ public sealed class SceneRegistry
     /// <summary>All scene names: the build order first, then the others.</summary>
     public IEnumerable<string> names => buildOrder.Select(s => s.name).Concat(extra.Keys);
 
-    internal void RaiseLoaded(Scene scene, LoadSceneMode mode) => sceneLoaded?.Invoke(scene, mode);
-    internal void RaiseActiveChanged(Scene from, Scene to) => activeSceneChanged?.Invoke(from, to);
+    internal void RaiseLoaded(Scene scene, LoadSceneMode mode) => SceneLoaded?.Invoke(scene, mode);
+    internal void RaiseActiveChanged(Scene from, Scene to) => ActiveSceneChanged?.Invoke(from, to);
 }

@@ -4,6 +4,8 @@ namespace Engine;
 /// frame, before the timed sequences resume. Work posted while the queue runs waits for the next frame.</summary>
 public sealed class MainThreadQueue : SynchronizationContext
 {
+    const string PostedWork = "Posted work";
+
     readonly object gate = new();
     List<(SendOrPostCallback callback, object? state)> pending = new();
     List<(SendOrPostCallback callback, object? state)> running = new();
@@ -29,8 +31,8 @@ public sealed class MainThreadQueue : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Runs what was posted before this call; <paramref name="onError"/> hears what a piece of work throws.</summary>
-    internal void RunPending(Action<Exception>? onError)
+    /// <summary>Runs what was posted before this call; what a piece of work throws goes by the world's error policy.</summary>
+    internal void RunPending(World world)
     {
         lock (gate)
         {
@@ -42,13 +44,8 @@ public sealed class MainThreadQueue : SynchronizationContext
             for (int i = 0; i < running.Count; i++)
             {
                 var (callback, state) = running[i];
-                if (onError is null)
-                {
-                    callback(state);
-                    continue;
-                }
                 try { callback(state); }
-                catch (Exception e) { onError(e); }
+                catch (Exception e) when (world.LogsAndGoesOn(PostedWork, e)) { }
             }
         }
         finally

@@ -32,7 +32,7 @@ public sealed class Clock
 
     internal void BeginFrame(double unscaledDeltaSeconds)
     {
-        if (unscaledDeltaSeconds < 0) throw new ArgumentOutOfRangeException(nameof(unscaledDeltaSeconds));
+        ArgumentOutOfRangeException.ThrowIfNegative(unscaledDeltaSeconds);
         unscaledDelta = (float)unscaledDeltaSeconds;
         scaledDelta = (float)(unscaledDeltaSeconds * timeScale);
         if (frameCount > 0)

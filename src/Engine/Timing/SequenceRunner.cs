@@ -69,10 +69,7 @@ public sealed class SequenceRunner
             if (call.cancelled || !call.owner.IsAlive() || now + Epsilon < call.dueAt) continue;
             delayed[i] = call with { cancelled = true };
             try { call.action(); }
-            catch (Exception e) when (world.errorPolicy == BehaviourErrorPolicy.LogAndContinue)
-            {
-                world.log.Error($"{call.owner}: {e.GetType().Name}: {e.Message}");
-            }
+            catch (Exception e) when (world.LogsAndGoesOn(call.owner, e)) { }
         }
         delayed.RemoveAll(static d => d.cancelled);
     }
@@ -85,9 +82,8 @@ public sealed class SequenceRunner
         {
             more = sequence.routine.MoveNext();
         }
-        catch (Exception e) when (world.errorPolicy == BehaviourErrorPolicy.LogAndContinue)
+        catch (Exception e) when (world.LogsAndGoesOn(sequence.owner, e))
         {
-            world.log.Error($"{sequence.owner}: {e.GetType().Name}: {e.Message}");
             more = false;
         }
         if (!more || !sequence.isRunning)

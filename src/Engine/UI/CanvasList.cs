@@ -8,7 +8,7 @@ public sealed class CanvasList
     int nextSerial;
     bool unsorted;
 
-    public int Count => canvases.Count;
+    public int count => canvases.Count;
 
     public Canvas this[int index]
     {

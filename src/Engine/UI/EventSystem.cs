@@ -187,7 +187,7 @@ public sealed class EventSystem
     {
         hitCanvas = null;
         var canvases = world.canvases;
-        for (int i = canvases.Count - 1; i >= 0; i--)
+        for (int i = canvases.count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
             if (!canvas.isActiveAndEnabled || !canvas.isRoot) continue;

@@ -39,7 +39,7 @@ public sealed class ScreenRegistry
     public void GetShownNames(List<string> names)
     {
         var canvases = world.canvases;
-        for (int i = 0; i < canvases.Count; i++)
+        for (int i = 0; i < canvases.count; i++)
             if (canvases[i].screen is { isShown: true } screen) names.Add(screen.name);
     }
 
@@ -50,7 +50,7 @@ public sealed class ScreenRegistry
         {
             if (shown.Count == 0) return null;
             var canvases = world.canvases;
-            for (int i = canvases.Count - 1; i >= 0; i--)
+            for (int i = canvases.count - 1; i >= 0; i--)
                 if (canvases[i].screen is { isShown: true, modal: true } screen) return screen;
             return null;
         }

@@ -8,9 +8,9 @@ namespace Game;
 /// steady rate while the animator is enabled. Doors follow "isOpen" this way.</summary>
 public sealed class AnimatorBoolPose : Behaviour
 {
-    public Animator animator = null!;
+    [Required] public Animator animator = null!;
     public string parameter = DoorAnimScript.IsOpen;
-    public Transform part = null!;
+    [Required] public Transform part = null!;
     public Vector3 offPosition;
     public Quaternion offRotation = Quaternion.Identity;
     public Vector3 onPosition;

@@ -7,7 +7,7 @@ namespace Game;
 /// quota, once the screen starts.</summary>
 public sealed class DaysLeftLine : Behaviour
 {
-    public Text line = null!;
+    [Required] public Text line = null!;
     public Text? earnedLine;
 
     protected override void Start()

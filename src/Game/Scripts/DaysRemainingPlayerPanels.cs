@@ -9,10 +9,10 @@ public sealed class DaysRemainingPlayerPanels : Behaviour
 {
     const float PanelSeconds = 3f;
 
-    public GameObject panel3Days = null!;
-    public GameObject panel2Days = null!;
-    public GameObject panel1Days = null!;
-    public GameObject panel0Days = null!;
+    [Required] public GameObject panel3Days = null!;
+    [Required] public GameObject panel2Days = null!;
+    [Required] public GameObject panel1Days = null!;
+    [Required] public GameObject panel0Days = null!;
 
     protected override void OnEnable()
     {

@@ -9,10 +9,10 @@ public sealed class DoorAnimScript : Behaviour
 {
     public const string IsOpen = "isOpen";
 
-    public Animator anim = null!;
-    public AudioSource audioSource = null!;
-    public AudioClip openDoorClip = null!;
-    public AudioClip closeDoorClip = null!;
+    [Required] public Animator anim = null!;
+    [Required] public AudioSource audioSource = null!;
+    [Required] public AudioClip openDoorClip = null!;
+    [Required] public AudioClip closeDoorClip = null!;
 
     public void OpenDoor()
     {

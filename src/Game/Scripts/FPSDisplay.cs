@@ -17,7 +17,7 @@ public sealed class FPSDisplay : Behaviour
     static readonly string[] countTexts = MakeCountTexts();
 
     public float deltaTime;
-    public Text fpsText = null!;
+    [Required] public Text fpsText = null!;
 
     protected override void Start()
     {

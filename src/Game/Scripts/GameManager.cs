@@ -23,7 +23,7 @@ public sealed class GameManager : Behaviour
     public Vector3 level1StartPosition;
     public Vector3 map1StartPosition;
     public Vector3 theCompanyPosition;
-    internal GameObject itemsOnGroundObject = null!;
+    [Required] internal GameObject itemsOnGroundObject = null!;
     public int daysRemaining = DaysPerQuota;
     public int health = MaxHealth;
     Vignette? vignette;
@@ -51,12 +51,12 @@ public sealed class GameManager : Behaviour
         }
         Log.Info("GameManager Instance changed");
         KeptInstance.Keep(this);
-        SceneManager.sceneLoaded += OnLevelChanged;
+        SceneManager.SceneLoaded += OnLevelChanged;
     }
 
     protected override void OnDestroy()
     {
-        SceneManager.sceneLoaded -= OnLevelChanged;
+        SceneManager.SceneLoaded -= OnLevelChanged;
     }
 
     protected override void Update()

@@ -6,12 +6,12 @@ namespace Game;
 /// <summary>The touch control panel's root: when created, finds the player and wires every button and the slider to it.</summary>
 public sealed class InputCanvas : Behaviour
 {
-    public Button jumpBtn = null!;
-    public Button takeBtn = null!;
-    public Button pickupBtn = null!;
-    public Button flashlightBtn = null!;
-    public Slider sensitivitySlider = null!;
-    public Button dropButton = null!;
+    [Required] public Button jumpBtn = null!;
+    [Required] public Button takeBtn = null!;
+    [Required] public Button pickupBtn = null!;
+    [Required] public Button flashlightBtn = null!;
+    [Required] public Slider sensitivitySlider = null!;
+    [Required] public Button dropButton = null!;
     public GameObject player = null!;
     public Image[] inventoryImages = new Image[4];
     public Image[] inventorySelectedImages = new Image[4];

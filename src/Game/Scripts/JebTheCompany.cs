@@ -20,12 +20,12 @@ public sealed class JebTheCompany : Behaviour
     const float ShrinkPerFrame = 0.994f;
 
     internal readonly List<PickupItem> itemsOnCounter = new();
-    internal Animator pipakAnim = null!;
-    internal AudioSource jebSound = null!;
-    internal AudioSource jebAngrySound = null!;
-    internal AudioSource jebDoorOpenSound = null!;
-    internal AudioSource jebDoorCloseSound = null!;
-    internal Transform hole = null!;
+    [Required] internal Animator pipakAnim = null!;
+    [Required] internal AudioSource jebSound = null!;
+    [Required] internal AudioSource jebAngrySound = null!;
+    [Required] internal AudioSource jebDoorOpenSound = null!;
+    [Required] internal AudioSource jebDoorCloseSound = null!;
+    [Required] internal Transform hole = null!;
     public float suckSpeed = 10f;
     internal bool isSucking;
     internal bool isBellRang;

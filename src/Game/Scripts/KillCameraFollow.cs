@@ -7,7 +7,7 @@ namespace Game;
 /// its camera on.</summary>
 public sealed class KillCameraFollow : Behaviour
 {
-    internal Transform target = null!;
+    [Required] internal Transform target = null!;
     public float speed = 4;
 
     protected override void FixedUpdate()

@@ -9,9 +9,9 @@ namespace Game;
 /// Walking into an enemy that does not kill leaves the view alone.</summary>
 public sealed class KillCameraSwitch : Behaviour
 {
-    public KillCameraFollow killCamera = null!;
+    [Required] public KillCameraFollow killCamera = null!;
     /// <summary>Whether the enemy's blow that ends the player has begun.</summary>
-    internal Func<bool> isKilling = null!;
+    [Required] internal Func<bool> isKilling = null!;
     /// <summary>Lights the enemy's face for the last moment; off until then, so it gives nothing away in the dark.</summary>
     internal Light? killLight;
     /// <summary>How far the player's body reaches behind the eyes, with a margin.</summary>

@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>Makes a failing lamp waver and now and then drop out, on a pattern of its own that replays the same every run.</summary>
 public sealed class LampFlicker : Behaviour
 {
-    public Light lamp = null!;
+    [Required] public Light lamp = null!;
     public float baseIntensity = 1f;
     /// <summary>How deep the waver goes, 0..1.</summary>
     public float depth = 0.3f;

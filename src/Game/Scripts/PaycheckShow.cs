@@ -12,9 +12,9 @@ public sealed class PaycheckShow : Behaviour
     const float ShowDelaySeconds = 0.5f;
     const float ShowSeconds = 4f;
 
-    public GameObject paycheckCanvas = null!;
-    public Text paycheckText = null!;
-    public AudioSource paycheckAudio = null!;
+    [Required] public GameObject paycheckCanvas = null!;
+    [Required] public Text paycheckText = null!;
+    [Required] public AudioSource paycheckAudio = null!;
 
     MoneyManager? subscribedStore;
 

@@ -10,9 +10,9 @@ public sealed class QuotaText : Behaviour
     const int MaxShownEarned = 100000;
     const float IntroDelaySeconds = 4f;
 
-    internal Text quotaText = null!;
-    internal Text daysRemainingText = null!;
-    internal AudioSource introSound = null!;
+    [Required] internal Text quotaText = null!;
+    [Required] internal Text daysRemainingText = null!;
+    [Required] internal AudioSource introSound = null!;
 
     int shownEarned = -1;
     int shownDays = int.MinValue;
@@ -24,7 +24,7 @@ public sealed class QuotaText : Behaviour
         subscribedStore = MoneyManager.Instance!;
         subscribedStore.moneyAddedEvent.AddListener(OnMoneyChanged);
         WriteDays();
-        SceneManager.activeSceneChanged += OnSceneChange;
+        SceneManager.ActiveSceneChanged += OnSceneChange;
         if (GameManager.Instance!.daysRemaining == 4) introSound.PlayDelayed(IntroDelaySeconds);
     }
 
@@ -32,7 +32,7 @@ public sealed class QuotaText : Behaviour
     protected override void OnDestroy()
     {
         subscribedStore?.moneyAddedEvent.RemoveListener(OnMoneyChanged);
-        SceneManager.activeSceneChanged -= OnSceneChange;
+        SceneManager.ActiveSceneChanged -= OnSceneChange;
     }
 
     void OnMoneyChanged(int money)

@@ -7,9 +7,9 @@ namespace Game;
 /// ship; they are let go only while the ship is flying. The holder can be hidden and shown as a whole.</summary>
 public sealed class ShipItemTransfer : Behaviour
 {
-    public Transform itemParentObject = null!;
+    [Required] public Transform itemParentObject = null!;
     public readonly List<GameObject> pickupItemsInShip = new();
-    public ShipPositionController shipPositionController = null!;
+    [Required] public ShipPositionController shipPositionController = null!;
 
     protected override void OnTriggerEnter(Collider other) => KeptItems.Enter(pickupItemsInShip, other, itemParentObject);
 

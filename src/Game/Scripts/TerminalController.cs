@@ -8,7 +8,7 @@ namespace Game;
 /// is used.</summary>
 public sealed class TerminalController : Behaviour
 {
-    public Text moneyText = null!;
+    [Required] public Text moneyText = null!;
     public GameObject? player;
     public GameObject? inputPanel;
     /// <summary>The terminal's own view while it is used, hidden again when a scene change ends the use.</summary>
@@ -21,14 +21,14 @@ public sealed class TerminalController : Behaviour
         subscribedStore = MoneyManager.Instance!;
         moneyText.text = subscribedStore.MoneyStored.ToString(CultureInfo.InvariantCulture);
         subscribedStore.moneyAddedEvent.AddListener(MoneyAddedListener);
-        SceneManager.sceneLoaded += LeaveOnSceneChange;
+        SceneManager.SceneLoaded += LeaveOnSceneChange;
     }
 
     // The money store outlives the ship; a destroyed terminal stops listening.
     protected override void OnDestroy()
     {
         subscribedStore?.moneyAddedEvent.RemoveListener(MoneyAddedListener);
-        SceneManager.sceneLoaded -= LeaveOnSceneChange;
+        SceneManager.SceneLoaded -= LeaveOnSceneChange;
     }
 
     /// <summary>A scene change (a death, a debug key) ends the use: a player left hidden would be missed by everything

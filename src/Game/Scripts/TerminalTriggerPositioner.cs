@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>A volume that puts the player who walks in at the terminal spot, facing its direction.</summary>
 public sealed class TerminalTriggerPositioner : Behaviour
 {
-    public Transform positionForTerminal = null!;
+    [Required] public Transform positionForTerminal = null!;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>While the terminal's view is up, E or Escape presses its back button, as the player's own keys are asleep.</summary>
 public sealed class TerminalViewKeys : Behaviour
 {
-    public Button back = null!;
+    [Required] public Button back = null!;
 
     protected override void Update()
     {

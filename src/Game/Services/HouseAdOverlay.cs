@@ -10,10 +10,10 @@ public sealed class HouseAdOverlay : Behaviour
 {
     public float closeAfterSeconds = 3f;
     public float rewardedSeconds = 5f;
-    public GameObject closeButton = null!;
-    public Button card = null!;
-    public Image progressBar = null!;
-    public Text countdownText = null!;
+    [Required] public GameObject closeButton = null!;
+    [Required] public Button card = null!;
+    [Required] public Image progressBar = null!;
+    [Required] public Text countdownText = null!;
 
     string placementId = "";
     bool rewarded;

@@ -28,7 +28,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService
         this.timeLimit = timeLimit ?? DefaultTimeLimit;
     }
 
-    public event Action<ConfigResponse>? fetchCompleted;
+    public event Action<ConfigResponse>? FetchCompleted;
 
     public RemoteSettings appConfig { get; private set; } = RemoteSettings.Empty;
 
@@ -68,7 +68,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService
             return;
         }
         appConfig = fetched.settings;
-        fetchCompleted?.Invoke(new ConfigResponse(address.ToString(), fetched.statusCode));
+        FetchCompleted?.Invoke(new ConfigResponse(address.ToString(), fetched.statusCode));
     }
 
     async Task<FetchResult> Download(string? id)

@@ -8,7 +8,7 @@ public sealed class OfflineRemoteConfig : IRemoteConfigService
     public bool isSignedIn => false;
     public Task SignInAnonymouslyAsync() => Task.CompletedTask;
 
-    public event Action<ConfigResponse>? fetchCompleted
+    public event Action<ConfigResponse>? FetchCompleted
     {
         add { }
         remove { }

@@ -12,8 +12,8 @@ public sealed class ScriptReach(World world) : IScriptActionHandler
     {
         var player = world.FindWithTag(GameTags.Player);
         var look = player?.GetComponentInChildren<FirstPersonLook>();
-        if (player is null || look is null) return $"no player in '{world.scenes.activeScene.name}' to {(e.action == InputAction.Goto ? "move" : "turn")}";
-        return e.action == InputAction.Goto ? Goto(player, look, e) : LookAt(look, e);
+        if (player is null || look is null) return $"no player in '{world.scenes.activeScene.name}' to {(e.action == ScriptLineKind.Goto ? "move" : "turn")}";
+        return e.action == ScriptLineKind.Goto ? Goto(player, look, e) : LookAt(look, e);
     }
 
     string? Goto(GameObject player, FirstPersonLook look, InputScriptEvent e)

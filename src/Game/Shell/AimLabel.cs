@@ -10,9 +10,9 @@ public sealed class AimLabel : Behaviour
 {
     const int FramesBetweenSearches = 30;
 
-    public GameObject crosshair = null!;
-    public Text label = null!;
-    public MenuController menus = null!;
+    [Required] public GameObject crosshair = null!;
+    [Required] public Text label = null!;
+    [Required] public MenuController menus = null!;
     CameraPickup? pickup;
     int framesUntilSearch;
     PickupItemData? shown;

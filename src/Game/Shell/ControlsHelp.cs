@@ -8,11 +8,11 @@ namespace Game;
 /// controls, as they are bound now. Filled when it opens, so a rebinding shows at once.</summary>
 public sealed class ControlsHelp : Behaviour
 {
-    public MenuFocus focus = null!;
+    [Required] public MenuFocus focus = null!;
     public Text[] descriptions = [];
     public Text[] keys = [];
     public Text[] pads = [];
-    public Text closeLabel = null!;
+    [Required] public Text closeLabel = null!;
     public bool firstStart { get; private set; }
     readonly StringBuilder keyText = new();
     readonly StringBuilder padText = new();

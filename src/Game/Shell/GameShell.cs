@@ -19,7 +19,7 @@ public sealed class GameShell : Behaviour
     /// <summary>Where the preferences are written; null keeps them for this run only.</summary>
     public string? preferencesPath;
     public bool showControlsAtStart;
-    public Engine.Audio.AudioSource testSound = null!;
+    [Required] public Engine.Audio.AudioSource testSound = null!;
     bool dirty;
     float saveAt;
     Slider? panelSlider;

@@ -8,9 +8,9 @@ namespace Game;
 /// and the mouse is free; resuming captures the mouse again if it was captured when the game paused.</summary>
 public sealed class MenuController : Behaviour
 {
-    public PauseMenu pauseMenu = null!;
-    public SettingsMenu settings = null!;
-    public ControlsHelp controls = null!;
+    [Required] public PauseMenu pauseMenu = null!;
+    [Required] public SettingsMenu settings = null!;
+    [Required] public ControlsHelp controls = null!;
     bool menusOpen;
     bool capturedBeforePause;
     bool capturedLastFrame;

@@ -12,8 +12,8 @@ public sealed class MenuItem : Behaviour, IPointerDownHandler
     public static readonly Vector4 NormalColor = new(0.13f, 0.13f, 0.15f, 0.95f);
     public static readonly Vector4 FocusedColor = new(0.56f, 0.36f, 0.07f, 1f);
 
-    public MenuFocus menu = null!;
-    public Image background = null!;
+    [Required] public MenuFocus menu = null!;
+    [Required] public Image background = null!;
     public Action? confirm;
     public Action<int>? adjust;
     public MenuItem? up;

@@ -13,16 +13,16 @@ public sealed class SettingsMenu : Behaviour
     public static readonly (int width, int height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
     const int PadButtonCount = (int)GamepadButton.DPadRight + 1;
 
-    public MenuFocus focus = null!;
-    public Slider sensitivitySlider = null!;
-    public Text sensitivityValue = null!;
-    public Text invertValue = null!;
-    public Slider volumeSlider = null!;
-    public Text volumeValue = null!;
-    public Text fullscreenValue = null!;
-    public Text windowSizeValue = null!;
-    public Text frameRateValue = null!;
-    public Text message = null!;
+    [Required] public MenuFocus focus = null!;
+    [Required] public Slider sensitivitySlider = null!;
+    [Required] public Text sensitivityValue = null!;
+    [Required] public Text invertValue = null!;
+    [Required] public Slider volumeSlider = null!;
+    [Required] public Text volumeValue = null!;
+    [Required] public Text fullscreenValue = null!;
+    [Required] public Text windowSizeValue = null!;
+    [Required] public Text frameRateValue = null!;
+    [Required] public Text message = null!;
     public Text[] keyTexts = [];
     public Text[] padTexts = [];
 

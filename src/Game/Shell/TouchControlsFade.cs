@@ -10,7 +10,7 @@ public sealed class TouchControlsFade : Behaviour
 {
     const float FadeSeconds = 0.4f;
 
-    public Canvas canvas = null!;
+    [Required] public Canvas canvas = null!;
 
     protected override void Update()
     {

@@ -10,7 +10,7 @@ public sealed class FirstPersonLook : Behaviour
     const float HighestPitch = 80f;
     const int BaseSensitivity = 50;
 
-    internal Transform character = null!;
+    [Required] internal Transform character = null!;
     public float sensitivity = 2;
     public float smoothing = 1.5f;
     public Vector2 velocity;

@@ -22,11 +22,11 @@ public sealed class FirstPersonMovement : Behaviour
     public string runningKey = GameActions.Run;
     internal Rigidbody rigidbody = null!;
     public readonly List<Func<float>> speedOverrides = new();
-    internal Image staminaImage = null!;
+    [Required] internal Image staminaImage = null!;
     public float stamina = StaminaCeiling;
     public float staminaSpeedDrain = 20;
     public float staminaSpeedRegen = 10;
-    internal Image hpFill = null!;
+    [Required] internal Image hpFill = null!;
 
     protected override void Awake() => rigidbody = GetComponent<Rigidbody>()!;
 

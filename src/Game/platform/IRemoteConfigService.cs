@@ -14,7 +14,7 @@ public interface IRemoteConfigService
     Task SignInAnonymouslyAsync();
 
     /// <summary>Raised on the main thread when a fetch has brought a configuration.</summary>
-    event Action<ConfigResponse>? fetchCompleted;
+    event Action<ConfigResponse>? FetchCompleted;
 
     void FetchConfigs<TUser, TApp>(TUser userAttributes, TApp appAttributes) where TUser : struct where TApp : struct;
 

@@ -71,6 +71,51 @@ public class LifecycleTests
         Assert.Equal(2, journal.Count(c => c.EndsWith(".Update")));
     }
 
+    [Theory]
+    [InlineData("object twice in a frame")]
+    [InlineData("object again next frame")]
+    [InlineData("child, then its object")]
+    [InlineData("object, then its child")]
+    [InlineData("object again from its own OnDestroy")]
+    [InlineData("object, then the scene unloads")]
+    public void Each_destroyed_object_hears_OnDestroy_once(string order)
+    {
+        using var world = new World();
+        world.scenes.Add(new SceneDefinition("Next", _ => { }));
+        var journal = new List<string>();
+        var parent = new GameObject("Parent");
+        var parentRecorder = parent.AddRecorder(journal);
+        var child = new GameObject("Child");
+        child.transform.SetParent(parent.transform);
+        child.AddRecorder(journal);
+        var killer = new GameObject("Killer").AddRecorder(journal);
+        killer.onUpdate = _ =>
+        {
+            if (Time.frameCount == 1)
+            {
+                switch (order)
+                {
+                    case "object twice in a frame": GameObject.Destroy(parent); GameObject.Destroy(parent); break;
+                    case "object again next frame": GameObject.Destroy(parent); break;
+                    case "child, then its object": GameObject.Destroy(child); GameObject.Destroy(parent); break;
+                    case "object, then its child": GameObject.Destroy(parent); GameObject.Destroy(child); break;
+                    case "object again from its own OnDestroy":
+                        parentRecorder.onDestroy = r => GameObject.Destroy(r.gameObject);
+                        GameObject.Destroy(parent);
+                        break;
+                    case "object, then the scene unloads": GameObject.Destroy(parent); world.RequestSceneLoad("Next"); break;
+                }
+            }
+            if (Time.frameCount == 2 && order == "object again next frame") GameObject.Destroy(parent);
+        };
+
+        world.RunFrames(3);
+
+        Assert.Equal(1, journal.Count(c => c == "Parent.OnDestroy"));
+        Assert.Equal(1, journal.Count(c => c == "Child.OnDestroy"));
+        Assert.Equal(1, journal.Count(c => c == "Parent.OnDisable"));
+    }
+
     [Fact]
     public void Destroy_marks_at_once_skips_later_calls_and_removes_at_the_end_of_the_frame()
     {
@@ -162,19 +207,79 @@ public class LifecycleTests
         Assert.Equal(10, journal.Count(c => c == "R.Update"));
     }
 
+    static System.Collections.IEnumerator Failing()
+    {
+        yield return null;
+        throw new InvalidOperationException("boom");
+    }
+
+    [Theory]
+    [InlineData("update")]
+    [InlineData("sequence")]
+    [InlineData("delayed call")]
+    [InlineData("posted work")]
+    public void An_exception_fails_a_test_but_in_the_game_logs_one_line_and_the_frame_goes_on(string where)
+    {
+        foreach (var policy in new[] { BehaviourErrorPolicy.Throw, BehaviourErrorPolicy.LogAndContinue })
+        {
+            using var world = new World { errorPolicy = policy };
+            var sink = new MemoryLogSink();
+            world.log.AddSink(sink);
+            var journal = new List<string>();
+            var bad = new GameObject("Bad").AddRecorder(journal);
+            new GameObject("Later").AddRecorder(journal);
+            bad.onStart = b =>
+            {
+                if (where == "sequence") b.StartSequence(Failing());
+                if (where == "delayed call") b.Invoke(() => throw new InvalidOperationException("boom"), 0);
+                if (where == "posted work") world.mainThread.Post(() => throw new InvalidOperationException("boom"));
+            };
+            bad.onUpdate = _ =>
+            {
+                if (where == "update" && Time.frameCount == 1) throw new InvalidOperationException("boom");
+            };
+
+            if (policy == BehaviourErrorPolicy.Throw)
+            {
+                Assert.Throws<InvalidOperationException>(() => world.RunFrames(2));
+                Assert.Empty(sink.lines);
+                continue;
+            }
+            world.RunFrames(2);
+            var error = Assert.Single(sink.lines, l => l.level == LogLevel.Error);
+            Assert.Contains("InvalidOperationException: boom", error.message);
+            Assert.Equal(2, journal.Count(c => c == "Later.LateUpdate"));
+        }
+    }
+
+    sealed class Wired : Behaviour
+    {
+        [Required] public Transform? target;
+    }
+
     [Fact]
-    public void An_exception_in_a_behaviour_fails_a_test_but_only_logs_in_the_game()
+    public void A_build_that_leaves_a_required_reference_unset_stops_before_any_creation_call_and_one_that_throws_keeps_its_error()
     {
         using var world = new World();
-        var thrower = new GameObject("Bad").AddRecorder(new List<string>());
-        thrower.onUpdate = _ => throw new InvalidOperationException("boom");
-        Assert.Throws<InvalidOperationException>(() => world.RunFrame(Fixture.Frame));
+        var journal = new List<string>();
+        var unwired = new Template("Unwired", root =>
+        {
+            root.AddRecorder(journal);
+            new GameObject(root.world, "Arm").transform.SetParent(root.transform);
+            root.transform.GetChild(0).gameObject.AddComponent<Wired>();
+        });
+        var error = Assert.Throws<InvalidOperationException>(() => world.Instantiate(unwired));
+        Assert.Equal("Template 'Unwired': object 'Unwired/Arm', component Wired: the required field 'target' is not set.", error.Message);
+        Assert.Empty(journal);
 
-        var sink = new MemoryLogSink();
-        world.log.AddSink(sink);
-        world.errorPolicy = BehaviourErrorPolicy.LogAndContinue;
-        world.RunFrame(Fixture.Frame);
-        Assert.Contains(sink.lines, l => l.level == LogLevel.Error && l.message.Contains("boom"));
+        var failing = new Template("Failing", root =>
+        {
+            root.AddComponent<Wired>();
+            throw new ArgumentException("no such part");
+        });
+        Assert.Equal("no such part", Assert.Throws<ArgumentException>(() => world.Instantiate(failing)).Message);
+
+        world.Instantiate(new Template("Wired", root => root.AddComponent<Wired>().target = root.transform));
     }
 
     [Fact]

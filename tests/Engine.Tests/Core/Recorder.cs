@@ -6,7 +6,7 @@ namespace Engine.Tests.Core;
 internal sealed class Recorder : Behaviour
 {
     public List<string> journal = new();
-    public Action<Recorder>? onAwake, onStart, onUpdate;
+    public Action<Recorder>? onAwake, onStart, onUpdate, onDestroy;
 
     void Note(string call) => journal.Add($"{name}.{call}");
 
@@ -17,7 +17,7 @@ internal sealed class Recorder : Behaviour
     protected internal override void Update() { Note("Update"); onUpdate?.Invoke(this); }
     protected internal override void LateUpdate() => Note("LateUpdate");
     protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnDestroy() { Note("OnDestroy"); onDestroy?.Invoke(this); }
 }
 
 /// <summary>Small helpers that build fixtures in a fresh world.</summary>

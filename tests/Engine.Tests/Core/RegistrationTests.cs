@@ -74,6 +74,6 @@ public class RegistrationTests
     static int[] Counts(World world) =>
     [
         world.rendering.renderers.count, world.rendering.lights.count, world.rendering.cameras.count, world.audioSources.count,
-        world.canvases.Count, world.rendering.environments.count, world.rendering.postProcessVolumes.count,
+        world.canvases.count, world.rendering.environments.count, world.rendering.postProcessVolumes.count,
     ];
 }

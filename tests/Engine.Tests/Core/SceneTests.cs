@@ -19,8 +19,8 @@ public class SceneTests
         var journal = new List<string>();
         using var world = WorldWithScenes(journal);
         var notices = new List<string>();
-        world.scenes.sceneLoaded += (scene, mode) => notices.Add($"loaded {scene.name} {scene.buildIndex} {mode}");
-        world.scenes.activeSceneChanged += (from, to) => notices.Add($"changed {from.name}->{to.name}");
+        world.scenes.SceneLoaded += (scene, mode) => notices.Add($"loaded {scene.name} {scene.buildIndex} {mode}");
+        world.scenes.ActiveSceneChanged += (from, to) => notices.Add($"changed {from.name}->{to.name}");
         world.LoadSceneNow("First");
         var kept = new GameObject("Kept");
         kept.AddRecorder(journal);

@@ -84,7 +84,7 @@ public class InputScriptTests
     public void A_scene_jump_takes_the_rest_of_the_line_as_the_scene_name()
     {
         var e = Assert.Single(InputScript.Parse("2.5 load-scene Test   Range  # spaces fold", "t.txt"));
-        Assert.Equal((InputAction.LoadScene, "Test Range"), (e.action, e.target));
+        Assert.Equal((ScriptLineKind.LoadScene, "Test Range"), (e.action, e.target));
     }
 
     [Theory]

@@ -7,17 +7,17 @@ namespace Engine.Tests.Inputs;
 /// <summary>The goto and look-at lines: parsed by the engine, carried out by the handler the game registers.</summary>
 public class ReachLineTests
 {
-    public static TheoryData<string, InputAction, string, Vector3?> GoodLines => new()
+    public static TheoryData<string, ScriptLineKind, string, Vector3?> GoodLines => new()
     {
-        { "1 goto 1.5 0 -2", InputAction.Goto, "", new Vector3(1.5f, 0, -2) },
-        { "1 goto ShipInside", InputAction.Goto, "ShipInside", null },
-        { "1 look-at -3 1.7 4e1", InputAction.LookAt, "", new Vector3(-3, 1.7f, 40) },
-        { "1 look-at Crank # the long-press one", InputAction.LookAt, "Crank", null },
+        { "1 goto 1.5 0 -2", ScriptLineKind.Goto, "", new Vector3(1.5f, 0, -2) },
+        { "1 goto ShipInside", ScriptLineKind.Goto, "ShipInside", null },
+        { "1 look-at -3 1.7 4e1", ScriptLineKind.LookAt, "", new Vector3(-3, 1.7f, 40) },
+        { "1 look-at Crank # the long-press one", ScriptLineKind.LookAt, "Crank", null },
     };
 
     [Theory]
     [MemberData(nameof(GoodLines))]
-    public void A_reach_line_gives_a_point_or_a_name(string text, InputAction action, string target, Vector3? point)
+    public void A_reach_line_gives_a_point_or_a_name(string text, ScriptLineKind action, string target, Vector3? point)
     {
         var e = Assert.Single(InputScript.Parse(text, "t.txt"));
         Assert.Equal(action, e.action);
@@ -70,7 +70,7 @@ public class ReachLineTests
         var hall = new GameObject(world, "Hall");
         hall.transform.SetPositionAndRotation(new Vector3(1, 2, 3), MathUtil.AngleAxis(90, Vector3.UnitY));
         var spot = hall.AddComponent<Spot>();
-        new GameObject(world, "Plain");
+        _ = new GameObject(world, "Plain");
 
         Assert.Same(spot, Spot.Find(world, "Hall"));
         Assert.Null(Spot.Find(world, "Plain"));

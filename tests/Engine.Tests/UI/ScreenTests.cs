@@ -70,7 +70,7 @@ public class ScreenTests : IDisposable
         Assert.Equal("Hud Image", world.eventSystem.GraphicAt(new Vector2(10, 10))?.name);
         late.transform.parent!.gameObject.GetComponent<Canvas>()!.sortingOrder = 1;
 
-        var order = Enumerable.Range(0, world.canvases.Count).Select(i => world.canvases[i].name).ToArray();
+        var order = Enumerable.Range(0, world.canvases.count).Select(i => world.canvases[i].name).ToArray();
         Assert.Equal(["Early", "Hud", "Late"], order);
         Assert.Equal("Late Image", world.eventSystem.GraphicAt(new Vector2(10, 10))?.name);
     }

@@ -168,13 +168,13 @@ public class SellingCounterTests
         var inventory = f.player.GetComponent<PlayerInventory>()!;
         var pickup = f.player.GetComponentInChildren<CameraPickup>()!;
         var reach = new Game.Services.ScriptReach(f.world);
-        Assert.Null(reach.Apply(new InputScriptEvent(0, InputAction.LookAt, 1) { target = CounterTemplates.BellName }));
+        Assert.Null(reach.Apply(new InputScriptEvent(0, ScriptLineKind.LookAt, 1) { target = CounterTemplates.BellName }));
         f.Run(2);
         Assert.Equal(CounterTemplates.BellName, pickup.aimedObject?.name);
 
         foreach (var record in ItemRecords.Scrap)
         {
-            Assert.Null(reach.Apply(new InputScriptEvent(0, InputAction.Goto, 1) { target = CounterTemplates.CounterFrontSpot }));
+            Assert.Null(reach.Apply(new InputScriptEvent(0, ScriptLineKind.Goto, 1) { target = CounterTemplates.CounterFrontSpot }));
             f.Run(1);
             inventory.AddItem(record);
             inventory.DropItem(inventory.selectedSlotIndex);

@@ -115,7 +115,7 @@ public class BubaInTheFacilityTests
         game.Frames(3);
         var buba = game.world.FindByName(EnemyTemplates.BubaName)!.GetComponent<BubaAI>()!;
         var player = GameObject.FindWithTag(GameTags.Player)!;
-        Assert.Null(new ScriptReach(game.world).Apply(new InputScriptEvent(0, InputAction.Goto, 0) { point = new Vector3(x, 0, z) }));
+        Assert.Null(new ScriptReach(game.world).Apply(new InputScriptEvent(0, ScriptLineKind.Goto, 0) { point = new Vector3(x, 0, z) }));
         game.Frames(6);
 
         Assert.Equal(seen ? BubaAI.EnemyState.Attack : BubaAI.EnemyState.Idle, buba.currentState);

@@ -180,10 +180,10 @@ public class KillCameraTests
         var view = new KillView(camera, coilhead.transform.FindInDescendants("Head")!, GameObject.FindWithTag(GameTags.Player)!);
         game.world.renderer = view;
         var reach = new ScriptReach(game.world);
-        Assert.Null(reach.Apply(new InputScriptEvent(0, InputAction.Goto, 0) { point = new Vector3(0, 0, 20) }));
-        Assert.Null(reach.Apply(new InputScriptEvent(0, InputAction.LookAt, 0) { target = EnemyTemplates.CoilheadName }));
+        Assert.Null(reach.Apply(new InputScriptEvent(0, ScriptLineKind.Goto, 0) { point = new Vector3(0, 0, 20) }));
+        Assert.Null(reach.Apply(new InputScriptEvent(0, ScriptLineKind.LookAt, 0) { target = EnemyTemplates.CoilheadName }));
         game.Frames(20);
-        Assert.Null(reach.Apply(new InputScriptEvent(0, InputAction.LookAt, 0) { point = new Vector3(0, 1.7f, 0) }));
+        Assert.Null(reach.Apply(new InputScriptEvent(0, ScriptLineKind.LookAt, 0) { point = new Vector3(0, 1.7f, 0) }));
         game.Seconds(3);
 
         AssertTheFaceFillsTheLastMoment(view, game.world.scenes.activeScene.name);

@@ -104,9 +104,12 @@ public class ControlPanelTests
     public void A_panel_made_for_a_player_already_holding_the_flashlight_shows_its_buttons_and_icon()
     {
         using var world = GameSetup.CreateWorld(seed: 0);
-        var player = world.Instantiate(PlayerTemplate.Player, Vector3.Zero, Quaternion.Identity);
+        world.BeginBuild();
+        var player = PlayerTemplate.Spawn(world, Vector3.Zero, Quaternion.Identity);
+        world.EndBuild();
         var inventory = player.GetComponent<PlayerInventory>()!;
         inventory.itemsInInventory[0] = ItemRecords.Flashlight;
+        int soundsBefore = inventory.buttonAudioSource.playCount;
 
         var panel = world.Instantiate(ControlPanelTemplates.ControlPanel);
 
@@ -114,7 +117,7 @@ public class ControlPanelTests
         Assert.True(panel.transform.FindInDescendants("FlashlightButton")!.gameObject.activeSelf);
         Assert.Same(ItemRecords.Flashlight.icon, inventory.inventoryImages[0].sprite);
         Assert.Equal(new Vector4(1, 1, 1, 0.65f), inventory.inventoryImages[0].color);
-        Assert.Equal(1, inventory.buttonAudioSource.playCount);
+        Assert.Equal(soundsBefore + 1, inventory.buttonAudioSource.playCount);
         Assert.True(player.transform.FindInDescendants("Flashlight In Hand")!.gameObject.activeSelf);
     }
 }

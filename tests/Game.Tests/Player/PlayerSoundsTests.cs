@@ -223,21 +223,21 @@ public class PlayerSoundsTests
         Assert.Equal(stopped, steps.currentClipIndex);
     }
 
-    public static TheoryData<StepSurface.Ground?, float, bool, bool, StepSurface.Ground, bool> Gaits => new()
+    public static TheoryData<StepSurface.GroundKind?, float, bool, bool, StepSurface.GroundKind, bool> Gaits => new()
     {
         // surface on the floor, stick, shift, crouch -> ground heard, run clips
-        { null, 0.6f, false, false, StepSurface.Ground.Concrete, false },
-        { StepSurface.Ground.Metal, 0.6f, false, false, StepSurface.Ground.Metal, false },
-        { StepSurface.Ground.Gravel, 1f, false, false, StepSurface.Ground.Gravel, true },
+        { null, 0.6f, false, false, StepSurface.GroundKind.Concrete, false },
+        { StepSurface.GroundKind.Metal, 0.6f, false, false, StepSurface.GroundKind.Metal, false },
+        { StepSurface.GroundKind.Gravel, 1f, false, false, StepSurface.GroundKind.Gravel, true },
         // The player's own running key is off: Shift runs only through the walking keys, never on a part-pushed stick.
-        { StepSurface.Ground.Wood, 0.7f, true, false, StepSurface.Ground.Wood, false },
-        { StepSurface.Ground.Wood, 0.8f, false, true, StepSurface.Ground.Wood, false },
+        { StepSurface.GroundKind.Wood, 0.7f, true, false, StepSurface.GroundKind.Wood, false },
+        { StepSurface.GroundKind.Wood, 0.8f, false, true, StepSurface.GroundKind.Wood, false },
     };
 
     [Theory]
     [MemberData(nameof(Gaits))]
-    public void Each_step_sounds_of_the_ground_underfoot_and_of_the_gait(StepSurface.Ground? surface, float stick, bool shift, bool crouch,
-        StepSurface.Ground expectedGround, bool runClips)
+    public void Each_step_sounds_of_the_ground_underfoot_and_of_the_gait(StepSurface.GroundKind? surface, float stick, bool shift, bool crouch,
+        StepSurface.GroundKind expectedGround, bool runClips)
     {
         using var f = new PlayerFixture();
         if (surface is { } ground) f.world.FindByName("Floor")!.AddComponent<StepSurface>().ground = ground;
@@ -274,7 +274,7 @@ public class PlayerSoundsTests
         // Brightness (zero crossings a second) tells gravel's crunch from wood's knock.
         var brightness = PlayerSounds.WalkSteps.Select(set => set.Average(ZeroCrossingsPerSecond)).ToArray();
         Assert.True(brightness.Distinct().Count() == 4);
-        Assert.True(brightness[(int)StepSurface.Ground.Gravel] > 1.5 * brightness[(int)StepSurface.Ground.Wood]);
+        Assert.True(brightness[(int)StepSurface.GroundKind.Gravel] > 1.5 * brightness[(int)StepSurface.GroundKind.Wood]);
     }
 
     static double ZeroCrossingsPerSecond(AudioClip clip)

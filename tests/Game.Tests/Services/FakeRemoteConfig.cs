@@ -5,7 +5,7 @@ internal sealed class FakeRemoteConfig : IRemoteConfigService
 {
     public Exception? initializeFails;
     public int fetches;
-    public int subscribers => fetchCompleted?.GetInvocationList().Length ?? 0;
+    public int subscribers => FetchCompleted?.GetInvocationList().Length ?? 0;
 
     public bool CheckForInternetConnection() => true;
     public Task InitializeAsync() => initializeFails is null ? Task.CompletedTask : Task.FromException(initializeFails);
@@ -17,7 +17,7 @@ internal sealed class FakeRemoteConfig : IRemoteConfigService
         return Task.CompletedTask;
     }
 
-    public event Action<ConfigResponse>? fetchCompleted;
+    public event Action<ConfigResponse>? FetchCompleted;
 
     public void FetchConfigs<TUser, TApp>(TUser userAttributes, TApp appAttributes) where TUser : struct where TApp : struct => fetches++;
 
@@ -26,6 +26,6 @@ internal sealed class FakeRemoteConfig : IRemoteConfigService
     public void Complete(string latestVersion)
     {
         appConfig = new RemoteSettings(new Dictionary<string, string> { ["latestVersion"] = latestVersion });
-        fetchCompleted?.Invoke(new ConfigResponse("fake", 200));
+        FetchCompleted?.Invoke(new ConfigResponse("fake", 200));
     }
 }

@@ -88,7 +88,7 @@ public class RemoteVersionCheckTests
         using var game = new ServicesFixture(configUrl: server.url);
         var service = Platform.remoteConfig;
         int completed = 0;
-        service.fetchCompleted += _ => completed++;
+        service.FetchCompleted += _ => completed++;
 
         service.FetchConfigs(new RemoteConfigFetchData.userAttributes(), new RemoteConfigFetchData.appAttributes());
         Assert.True(SpinWait.SpinUntil(() => server.requests.Count == 1, 5000));

@@ -47,7 +47,7 @@ public class ShipFlightTests
     public void A_long_frame_lands_at_once_and_a_frame_of_no_time_moves_nothing(double frameSeconds, float heightAfter)
     {
         var (bench, ship, _) = Ship();
-        using var _b = bench;
+        using var benchScope = bench;
         ship.ShipToInAirPosition(Landing);
         ship.StartShipDescent();
         bench.Run(1, frameSeconds);
@@ -82,7 +82,7 @@ public class ShipFlightTests
     public void Only_the_controllers_own_operations_can_be_scheduled()
     {
         var (bench, ship, _) = Ship();
-        using var _b = bench;
+        using var benchScope = bench;
         var other = bench.Make("Other").AddComponent<ShipPositionController>();
         Assert.Throws<ArgumentException>(() => ship.Invoke(other.StartShipDescent, 1f));
         Assert.Throws<ArgumentException>(() => ship.Invoke(() => { }, 1f));

@@ -51,7 +51,7 @@ public class SceneTravelTests
     }
 
     [Fact]
-    public void T_and_R_in_the_same_frame_load_the_trading_post_only()
+    public void Keys_T_and_R_in_the_same_frame_load_the_trading_post_only()
     {
         using var road = new RoadFixture();
         road.game.Frames(2);

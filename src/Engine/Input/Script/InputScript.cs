@@ -137,37 +137,37 @@ public static class InputScript
             case "key-up":
             case "key-press":
                 Expect(1, "one key name");
-                var kind = action == "key-down" ? InputAction.KeyDown : action == "key-up" ? InputAction.KeyUp : InputAction.KeyPress;
+                var kind = action == "key-down" ? ScriptLineKind.KeyDown : action == "key-up" ? ScriptLineKind.KeyUp : ScriptLineKind.KeyPress;
                 return new InputScriptEvent(time, kind, line) { key = ParseKey(words[2]) };
             case "touch-down":
             case "touch-move":
                 Expect(3, "FINGER X Y");
-                return new InputScriptEvent(time, action == "touch-down" ? InputAction.TouchDown : InputAction.TouchMove, line)
+                return new InputScriptEvent(time, action == "touch-down" ? ScriptLineKind.TouchDown : ScriptLineKind.TouchMove, line)
                 {
                     finger = ParseFinger(words[2]),
                     position = new Vector2(ParseNumber(words[3], "X"), ParseNumber(words[4], "Y")),
                 };
             case "touch-up":
                 Expect(1, "FINGER");
-                return new InputScriptEvent(time, InputAction.TouchUp, line) { finger = ParseFinger(words[2]) };
+                return new InputScriptEvent(time, ScriptLineKind.TouchUp, line) { finger = ParseFinger(words[2]) };
             case "axis":
                 Expect(2, "an axis name (Horizontal or Vertical) and a value from -1 to 1");
                 if (words[2] is not (Input.Horizontal or Input.Vertical)) throw Fail($"unknown axis '{Excerpt(words[2])}' (Horizontal or Vertical)");
                 float axisValue = ParseNumber(words[3], "the axis value");
                 if (axisValue is < -1 or > 1) throw Fail($"axis value {Excerpt(words[3])} is outside -1..1");
-                return new InputScriptEvent(time, InputAction.Axis, line) { target = words[2], value = axisValue };
+                return new InputScriptEvent(time, ScriptLineKind.Axis, line) { target = words[2], value = axisValue };
             case "scroll":
                 Expect(1, "one wheel delta");
-                return new InputScriptEvent(time, InputAction.Scroll, line) { value = ParseNumber(words[2], "the wheel delta") };
+                return new InputScriptEvent(time, ScriptLineKind.Scroll, line) { value = ParseNumber(words[2], "the wheel delta") };
             case "tap":
                 Expect(1, "the name of a UI object");
-                return new InputScriptEvent(time, InputAction.Tap, line) { target = words[2] };
+                return new InputScriptEvent(time, ScriptLineKind.Tap, line) { target = words[2] };
             case "hold":
                 Expect(2, "the name of a UI object and a duration in seconds");
-                return new InputScriptEvent(time, InputAction.Hold, line) { target = words[2], seconds = ParseSeconds(words[3]) };
+                return new InputScriptEvent(time, ScriptLineKind.Hold, line) { target = words[2], seconds = ParseSeconds(words[3]) };
             case "drag":
                 Expect(4, "the name of a UI object, DX, DY and a duration in seconds");
-                return new InputScriptEvent(time, InputAction.Drag, line)
+                return new InputScriptEvent(time, ScriptLineKind.Drag, line)
                 {
                     target = words[2],
                     position = new Vector2(ParseNumber(words[3], "DX"), ParseNumber(words[4], "DY")),
@@ -175,10 +175,10 @@ public static class InputScript
                 };
             case "load-scene":
                 if (words.Length < 3) throw Fail("'load-scene' takes the name of a scene");
-                return new InputScriptEvent(time, InputAction.LoadScene, line) { target = string.Join(' ', words, 2, words.Length - 2) };
+                return new InputScriptEvent(time, ScriptLineKind.LoadScene, line) { target = string.Join(' ', words, 2, words.Length - 2) };
             case "goto":
             case "look-at":
-                var reach = action == "goto" ? InputAction.Goto : InputAction.LookAt;
+                var reach = action == "goto" ? ScriptLineKind.Goto : ScriptLineKind.LookAt;
                 string form = action == "goto" ? "X Y Z or the name of a spot" : "X Y Z or the name of an object";
                 if (words.Length == 3) return new InputScriptEvent(time, reach, line) { target = words[2] };
                 Expect(3, form);

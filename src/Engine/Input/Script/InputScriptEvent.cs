@@ -2,10 +2,10 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum InputAction { KeyDown, KeyUp, KeyPress, TouchDown, TouchMove, TouchUp, Axis, Scroll, Tap, Hold, Drag, Goto, LookAt, LoadScene }
+public enum ScriptLineKind { KeyDown, KeyUp, KeyPress, TouchDown, TouchMove, TouchUp, Axis, Scroll, Tap, Hold, Drag, Goto, LookAt, LoadScene }
 
 /// <summary>One line of an input script: when it fires and what it does.</summary>
-public sealed record InputScriptEvent(double time, InputAction action, int line)
+public sealed record InputScriptEvent(double time, ScriptLineKind action, int line)
 {
     public Key key { get; init; }
     public int finger { get; init; }

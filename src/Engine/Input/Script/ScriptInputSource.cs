@@ -48,28 +48,28 @@ public sealed class ScriptInputSource : IInputSource
     {
         switch (e.action)
         {
-            case InputAction.KeyDown: input.SetKey(e.key, true); break;
-            case InputAction.KeyUp: input.SetKey(e.key, false); break;
-            case InputAction.KeyPress:
+            case ScriptLineKind.KeyDown: input.SetKey(e.key, true); break;
+            case ScriptLineKind.KeyUp: input.SetKey(e.key, false); break;
+            case ScriptLineKind.KeyPress:
                 input.SetKey(e.key, true);
                 releaseNextFrame.Add(e.key);
                 break;
-            case InputAction.TouchDown: input.TouchDown(e.finger, e.position); break;
-            case InputAction.TouchMove: input.TouchMove(e.finger, e.position); break;
-            case InputAction.TouchUp: input.TouchUp(e.finger); break;
-            case InputAction.Axis: input.SetStickAxis(e.target, e.value); break;
-            case InputAction.Scroll: input.AddScroll(new Vector2(0, e.value)); break;
-            case InputAction.Tap:
-            case InputAction.Hold:
-            case InputAction.Drag:
+            case ScriptLineKind.TouchDown: input.TouchDown(e.finger, e.position); break;
+            case ScriptLineKind.TouchMove: input.TouchMove(e.finger, e.position); break;
+            case ScriptLineKind.TouchUp: input.TouchUp(e.finger); break;
+            case ScriptLineKind.Axis: input.SetStickAxis(e.target, e.value); break;
+            case ScriptLineKind.Scroll: input.AddScroll(new Vector2(0, e.value)); break;
+            case ScriptLineKind.Tap:
+            case ScriptLineKind.Hold:
+            case ScriptLineKind.Drag:
                 StartGesture(input, e, now);
                 break;
-            case InputAction.LoadScene:
+            case ScriptLineKind.LoadScene:
                 if (World.Current.scenes.Find(e.target) is null) missingTargets.Add($"line {e.line}: no scene named '{InputScript.Excerpt(e.target)}'");
                 else SceneManager.LoadScene(e.target);
                 break;
-            case InputAction.Goto:
-            case InputAction.LookAt:
+            case ScriptLineKind.Goto:
+            case ScriptLineKind.LookAt:
                 string? problem = actions is null ? "no handler for goto and look-at lines" : actions.Apply(e);
                 if (problem is not null) missingTargets.Add($"line {e.line}: {problem}");
                 break;
@@ -88,8 +88,8 @@ public sealed class ScriptInputSource : IInputSource
         }
         int finger = nextGestureFinger++;
         input.TouchDown(finger, centre.Value);
-        var delta = e.action == InputAction.Drag ? e.position : Vector2.Zero;
-        double seconds = e.action == InputAction.Tap ? 0 : e.seconds;
+        var delta = e.action == ScriptLineKind.Drag ? e.position : Vector2.Zero;
+        double seconds = e.action == ScriptLineKind.Tap ? 0 : e.seconds;
         gestures.Add(new Gesture(finger, centre.Value, delta, now, seconds));
     }
 

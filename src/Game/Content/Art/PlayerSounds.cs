@@ -8,7 +8,7 @@ public static class PlayerSounds
 {
     const int Variants = 4;
 
-    /// <summary>Walking steps by <see cref="Game.StepSurface.Ground"/>.</summary>
+    /// <summary>Walking steps by <see cref="Game.StepSurface.GroundKind"/>.</summary>
     public static readonly AudioClip[][] WalkSteps = [Gravel(false), Concrete(false), Metal(false), Wood(false)];
     public static readonly AudioClip[][] RunSteps = [Gravel(true), Concrete(true), Metal(true), Wood(true)];
 

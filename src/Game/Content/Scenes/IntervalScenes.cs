@@ -48,7 +48,7 @@ public static class IntervalScenes
         Sound(root, "Sting", Vector3.Zero, sting, 0.8f, loop: false, spatialBlend: 0f).playOnAwake = true;
         Sound(root, "Drone", Vector3.Zero, Sounds.IntervalPad, 0.6f, loop: true, spatialBlend: 0f);
 
-        var canvasObject = Child(root, "Canvas", Vector3.Zero);
+        var canvasObject = root.CreateChild("Canvas", Vector3.Zero);
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
         var back = Element(canvasObject, "Gloom").Stretch(Vector2.Zero, Vector2.One).gameObject.AddComponent<Image>();

@@ -86,7 +86,7 @@ public static class Level1Scene
     {
         var spawner = root.AddComponent<ItemSpawner>();
         foreach (var record in ItemRecords.Scrap) spawner.spawnableItems.Add(record.itemPrefab!);
-        for (int i = 0; i < SpawnPoints.Length; i++) Child(root, $"SpawnPoint{i + 1}", SpawnPoints[i]);
+        for (int i = 0; i < SpawnPoints.Length; i++) root.CreateChild($"SpawnPoint{i + 1}", SpawnPoints[i]);
     });
 
     static void Shell(GameObject root)
@@ -179,20 +179,20 @@ public static class Level1Scene
 
     static void Lamps(GameObject root)
     {
-        const float Hang = CeilingHeight - 0.15f;
+        const float hang = CeilingHeight - 0.15f;
         // (position, intensity, range, flickering)
         var lamps = new (Vector3 at, float intensity, float range, bool flicker)[]
         {
-            (new(0, Hang, 3.5f), 1.3f, 13f, true),
-            (new(0, Hang, -2.5f), 0.9f, 10f, false),
-            (new(0, Hang, 20f), 0.8f, 9f, false),
-            (new(0, Hang, 40f), 0.8f, 9f, true),
-            (new(-7, Hang, 28.5f), 0.6f, 8f, false),
-            (new(-6.5f, Hang, 11.5f), 0.8f, 9f, false),
-            (new(6.5f, Hang, 35f), 0.7f, 9f, true),
-            (new(-17, Hang, 29f), 0.7f, 10f, false),
-            (new(6.5f, Hang, 22f), 0.55f, 8f, true),
-            (new(-6.5f, Hang, 45f), 0.5f, 8f, true),
+            (new(0, hang, 3.5f), 1.3f, 13f, true),
+            (new(0, hang, -2.5f), 0.9f, 10f, false),
+            (new(0, hang, 20f), 0.8f, 9f, false),
+            (new(0, hang, 40f), 0.8f, 9f, true),
+            (new(-7, hang, 28.5f), 0.6f, 8f, false),
+            (new(-6.5f, hang, 11.5f), 0.8f, 9f, false),
+            (new(6.5f, hang, 35f), 0.7f, 9f, true),
+            (new(-17, hang, 29f), 0.7f, 10f, false),
+            (new(6.5f, hang, 22f), 0.55f, 8f, true),
+            (new(-6.5f, hang, 45f), 0.5f, 8f, true),
         };
         for (int i = 0; i < lamps.Length; i++)
         {
@@ -205,7 +205,7 @@ public static class Level1Scene
             wobble.phase = i * 2.7f;
             wobble.depth = 0.45f;
         }
-        foreach (var at in new[] { new Vector3(0, Hang + 0.08f, 10), new Vector3(0, Hang + 0.08f, 30), new Vector3(6.5f, Hang + 0.08f, 45), new Vector3(17, Hang + 0.08f, 29) })
+        foreach (var at in new[] { new Vector3(0, hang + 0.08f, 10), new Vector3(0, hang + 0.08f, 30), new Vector3(6.5f, hang + 0.08f, 45), new Vector3(17, hang + 0.08f, 29) })
             Prop(root, "DeadFixture", PrimitiveShape.Box, at, new Vector3(0.3f, 0.06f, 1.4f), Vector3.Zero, DeadFixture);
         // The generator hall runs on its red emergency light.
         Prop(root, "EmergencyLamp", PrimitiveShape.Sphere, new Vector3(0, 2.9f, 61.7f), new Vector3(0.35f), Vector3.Zero, RedGlow);
@@ -370,7 +370,7 @@ public static class Level1Scene
     {
         Block(root, "GeneratorBase", c + new Vector3(0, 0.3f, 1f), new Vector3(5f, 0.6f, 3f), Quaternion.Identity, DarkMetal);
         Solid(root, "Generator", PrimitiveShape.Cylinder, c + new Vector3(0, 1.5f, 1f), new Vector3(2.2f, 4.4f, 2.2f), new Vector3(0, 0, 90), Rust);
-        var fan = Child(root, "GeneratorFan", c + new Vector3(2.3f, 1.5f, 1f));
+        var fan = root.CreateChild("GeneratorFan", c + new Vector3(2.3f, 1.5f, 1f));
         Prop(fan, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.05f, 1.8f, 0.25f), Vector3.Zero, Metal);
         Prop(fan, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.05f, 0.25f, 1.8f), Vector3.Zero, Metal);
         var spin = fan.AddComponent<ObjectRotate>();

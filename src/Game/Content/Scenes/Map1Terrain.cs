@@ -110,7 +110,7 @@ public static class Map1Terrain
 
     static void Barrier(GameObject root, Vector3 at, Vector3 size)
     {
-        var wall = Child(root, "Barrier", at);
+        var wall = root.CreateChild("Barrier", at);
         wall.AddComponent<Engine.Physics.BoxCollider>().size = size;
     }
 
@@ -164,7 +164,7 @@ public static class Map1Terrain
 
     static void DeadTree(GameObject root, Vector2 at, float size, float yaw)
     {
-        var tree = Child(root, "DeadTree", new Vector3(at.X, 0, at.Y));
+        var tree = root.CreateChild("DeadTree", new Vector3(at.X, 0, at.Y));
         tree.transform.localRotation = MathUtil.AngleAxis(yaw, Vector3.UnitY);
         float height = 4 + 3 * size;
         Solid(tree, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, height / 2, 0), new Vector3(0.35f * size + 0.15f, height, 0.35f * size + 0.15f), new Vector3(0, 0, 3), Bark);
@@ -182,7 +182,7 @@ public static class Map1Terrain
 
     static void Truck(GameObject root, Vector3 at, float yaw)
     {
-        var truck = Child(root, "WreckedTruck", at);
+        var truck = root.CreateChild("WreckedTruck", at);
         truck.transform.localRotation = MathUtil.FromEulerDegrees(0, yaw, 4);
         Block(truck, "Bed", new Vector3(0, 1.1f, -1.2f), new Vector3(2.4f, 1.4f, 4.2f), Quaternion.Identity, Rust);
         Block(truck, "Cab", new Vector3(0, 1.3f, 1.9f), new Vector3(2.3f, 1.9f, 1.9f), Quaternion.Identity, Rust);

@@ -25,8 +25,7 @@ public static class TestRangeScene
 
     static readonly Template Environment = EnvironmentTemplates.Environment(new Vector3(0.55f, 0.55f, 0.6f), new Vector3(0.5f, 0.55f, 0.62f), 0f, root =>
     {
-        var sun = new GameObject(root.world, "Sun");
-        sun.transform.SetParent(root.transform, false);
+        var sun = root.CreateChild("Sun");
         sun.transform.rotation = MathUtil.FromEulerDegrees(55, 30, 0);
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
@@ -81,8 +80,7 @@ public static class TestRangeScene
 
     static void AddSpot(GameObject root, string spotName, Vector3 position, float yawDegrees)
     {
-        var spot = new GameObject(root.world, spotName);
-        spot.transform.SetParent(root.transform, false);
+        var spot = root.CreateChild(spotName);
         spot.transform.SetLocalPositionAndRotation(position, MathUtil.AngleAxis(yawDegrees, Vector3.UnitY));
         spot.AddComponent<Spot>();
     }

@@ -13,17 +13,13 @@ public static class ContentBuilder
     /// <summary>A new UI element under <paramref name="parent"/>, with its rect transform.</summary>
     public static RectTransform Element(GameObject parent, string name)
     {
-        var obj = new GameObject(parent.world, name);
-        obj.transform.SetParent(parent.transform, false);
-        return obj.AddComponent<RectTransform>();
+        return parent.CreateChild(name).AddComponent<RectTransform>();
     }
 
     /// <summary>A static box of level geometry that is drawn and collides, placed in <paramref name="root"/>'s space.</summary>
     public static GameObject Block(GameObject root, string name, Vector3 localPosition, Vector3 size, Quaternion rotation, Material material)
     {
-        var obj = new GameObject(root.world, name);
-        obj.transform.SetParent(root.transform, false);
-        obj.transform.localPosition = localPosition;
+        var obj = root.CreateChild(name, localPosition);
         obj.transform.localRotation = rotation;
         obj.transform.localScale = size;
         obj.AddComponent<BoxCollider>();
@@ -36,7 +32,7 @@ public static class ContentBuilder
     /// <summary>A drawn shape without a collider: detail that the player never touches.</summary>
     public static GameObject Prop(GameObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Vector3 eulerDegrees, Material material)
     {
-        var obj = Child(parent, name, localPosition);
+        var obj = parent.CreateChild(name, localPosition);
         obj.transform.localRotation = MathUtil.FromEulerDegrees(eulerDegrees);
         obj.transform.localScale = size;
         var renderer = obj.AddComponent<MeshRenderer>();
@@ -53,19 +49,10 @@ public static class ContentBuilder
         return obj;
     }
 
-    /// <summary>An empty object placed in <paramref name="parent"/>'s space.</summary>
-    public static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var obj = new GameObject(parent.world, name);
-        obj.transform.SetParent(parent.transform, false);
-        obj.transform.localPosition = localPosition;
-        return obj;
-    }
-
     /// <summary>An invisible trigger box of <paramref name="size"/> around <paramref name="localPosition"/>.</summary>
     public static GameObject Volume(GameObject parent, string name, Vector3 localPosition, Vector3 size)
     {
-        var obj = Child(parent, name, localPosition);
+        var obj = parent.CreateChild(name, localPosition);
         obj.layer = Layers.IgnoreRaycast;
         var box = obj.AddComponent<BoxCollider>();
         box.size = size;
@@ -76,7 +63,7 @@ public static class ContentBuilder
     /// <summary>A light of <paramref name="type"/> in <paramref name="parent"/>'s space, pointing along <paramref name="eulerDegrees"/>.</summary>
     public static Light Lamp(GameObject parent, string name, LightType type, Vector3 localPosition, Vector3 color, float intensity, float range, Vector3 eulerDegrees = default, float spotAngle = 60f)
     {
-        var obj = Child(parent, name, localPosition);
+        var obj = parent.CreateChild(name, localPosition);
         obj.transform.localRotation = MathUtil.FromEulerDegrees(eulerDegrees);
         var light = obj.AddComponent<Light>();
         light.type = type;
@@ -90,7 +77,7 @@ public static class ContentBuilder
     /// <summary>A sound source on its own object; looping ones start at once and are heard from <paramref name="maxDistance"/>.</summary>
     public static AudioSource Sound(GameObject parent, string name, Vector3 localPosition, AudioClip? clip, float volume, bool loop, float spatialBlend, float maxDistance = 30f)
     {
-        var obj = Child(parent, name, localPosition);
+        var obj = parent.CreateChild(name, localPosition);
         var source = obj.AddComponent<AudioSource>();
         source.clip = clip;
         source.volume = volume;

@@ -10,9 +10,8 @@ internal static class CreatureParts
     /// <summary>An empty joint under <paramref name="parent"/>, named so that clips can pose it.</summary>
     public static GameObject Joint(GameObject parent, string name, Vector3 localPosition, Vector3? eulerDegrees = null)
     {
-        var joint = new GameObject(parent.world, name) { layer = parent.layer };
-        joint.transform.SetParent(parent.transform, false);
-        joint.transform.localPosition = localPosition;
+        var joint = parent.CreateChild(name, localPosition);
+        joint.layer = parent.layer;
         if (eulerDegrees is { } e) joint.transform.localEulerAngles = e;
         return joint;
     }

@@ -176,18 +176,18 @@ public static class EnemyTemplates
 
         var coilJoints = new[] { Joint(torso, "CoilLow", new Vector3(0, 0.78f, 0)), Joint(torso, "CoilMid", new Vector3(0, 0.78f, 0)), Joint(torso, "CoilHigh", new Vector3(0, 0.78f, 0)) };
         // Wire pieces that overlap along the helix read as one spring, not a string of beads.
-        const int Turns = 6, PerTurn = 16;
-        const float CoilLength = 0.5f, CoilRadius = 0.08f;
-        for (int i = 0; i < Turns * PerTurn; i++)
+        const int turns = 6, perTurn = 16;
+        const float coilLength = 0.5f, coilRadius = 0.08f;
+        for (int i = 0; i < turns * perTurn; i++)
         {
-            float angle = 2 * MathF.PI * i / PerTurn;
-            float height = CoilLength * i / (Turns * PerTurn);
-            var joint = coilJoints[Math.Min(2, 3 * i / (Turns * PerTurn))];
-            Piece(joint, PrimitiveShape.Box, new Vector3(0.036f, 0.028f, 0.028f), new Vector3(CoilRadius * MathF.Cos(angle), height, CoilRadius * MathF.Sin(angle)),
+            float angle = 2 * MathF.PI * i / perTurn;
+            float height = coilLength * i / (turns * perTurn);
+            var joint = coilJoints[Math.Min(2, 3 * i / (turns * perTurn))];
+            Piece(joint, PrimitiveShape.Box, new Vector3(0.036f, 0.028f, 0.028f), new Vector3(coilRadius * MathF.Cos(angle), height, coilRadius * MathF.Sin(angle)),
                 Spring, new Vector3(0, -angle * 180 / MathF.PI + 90, 8));
         }
 
-        var head = Joint(torso, "Head", new Vector3(0, 0.78f + CoilLength + 0.2f, 0), new Vector3(-6, 0, 16));
+        var head = Joint(torso, "Head", new Vector3(0, 0.78f + coilLength + 0.2f, 0), new Vector3(-6, 0, 16));
         Piece(head, PrimitiveShape.Sphere, new Vector3(0.4f, 0.46f, 0.4f), Vector3.Zero, Porcelain);
         foreach (float side in new[] { -1f, 1f })
         {

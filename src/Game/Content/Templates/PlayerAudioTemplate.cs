@@ -14,9 +14,7 @@ public static class PlayerAudioTemplate
 
     public static PlayerFootsteps Add(GameObject root, GroundCheck groundCheck)
     {
-        var holder = new GameObject(root.world, AudioName);
-        holder.transform.SetParent(root.transform, false);
-        holder.transform.localPosition = new Vector3(0, 0.1f, 0);
+        var holder = root.CreateChild(AudioName, new Vector3(0, 0.1f, 0));
 
         Source(holder, "Step Audio", null, 0.6f);
         Source(holder, "Running Audio", PlayerSounds.RunningBreath, 0.4f).loop = true;
@@ -26,7 +24,7 @@ public static class PlayerAudioTemplate
         Source(holder, "Crouched Audio", PlayerSounds.Sneaking, 0.6f).loop = true;
         Source(holder, "Crouch End Audio", null, 0.5f);
         var audio = holder.AddComponent<FirstPersonAudio>();
-        audio.stepClips = PlayerSounds.WalkSteps[(int)StepSurface.Ground.Concrete];
+        audio.stepClips = PlayerSounds.WalkSteps[(int)StepSurface.GroundKind.Concrete];
         audio.landingSFX = PlayerSounds.Landings;
         audio.jumpSFX = PlayerSounds.Jumps;
         audio.crouchStartSFX = PlayerSounds.CrouchStarts;
@@ -34,7 +32,7 @@ public static class PlayerAudioTemplate
 
         var steps = holder.AddComponent<PlayerSteps>();
         steps.audioSource = Source(holder, FootstepsName, null, 0.6f);
-        steps.clips = PlayerSounds.WalkSteps[(int)StepSurface.Ground.Concrete];
+        steps.clips = PlayerSounds.WalkSteps[(int)StepSurface.GroundKind.Concrete];
         var footsteps = holder.AddComponent<PlayerFootsteps>();
         footsteps.steps = steps;
         footsteps.groundCheck = groundCheck;
@@ -47,8 +45,7 @@ public static class PlayerAudioTemplate
 
     static AudioSource Source(GameObject holder, string name, AudioClip? clip, float volume)
     {
-        var child = new GameObject(holder.world, name);
-        child.transform.SetParent(holder.transform, false);
+        var child = holder.CreateChild(name);
         var source = child.AddComponent<AudioSource>();
         source.clip = clip;
         source.volume = volume;

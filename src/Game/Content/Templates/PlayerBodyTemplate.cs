@@ -34,20 +34,20 @@ public static class PlayerBodyTemplate
     /// too); the walk and run cycles call <paramref name="footsteps"/> at each foot's fall.</summary>
     public static Animator Add(GameObject root, GroundCheck groundCheck, PlayerFootsteps footsteps)
     {
-        var body = Part(root, BodyName, new Vector3(0, 0, -0.3f));
-        var hips = Part(body, "Hips", new Vector3(0, 0.95f, 0));
+        var body = root.CreateChild(BodyName, new Vector3(0, 0, -0.3f));
+        var hips = body.CreateChild("Hips", new Vector3(0, 0.95f, 0));
         Draw(hips, Vector3.Zero, HipsMesh, SuitMaterial);
-        var torso = Part(hips, "Torso", new Vector3(0, 0.1f, 0));
+        var torso = hips.CreateChild("Torso", new Vector3(0, 0.1f, 0));
         Draw(torso, new Vector3(0, 0.3f, 0), TorsoMesh, SuitMaterial);
         Draw(torso, new Vector3(0, 0.32f, -0.19f), PackMesh, GearMaterial);
-        var head = Part(torso, "Head", new Vector3(0, 0.72f, 0));
+        var head = torso.CreateChild("Head", new Vector3(0, 0.72f, 0));
         Draw(head, Vector3.Zero, HeadMesh, HelmetMaterial);
         Draw(head, new Vector3(0, 0.01f, 0.13f), VisorMesh, VisorMaterial);
         foreach (var (side, sign) in new[] { ("Left", -1f), ("Right", 1f) })
         {
-            var arm = Part(torso, side + "Arm", new Vector3(0.27f * sign, 0.52f, 0));
+            var arm = torso.CreateChild(side + "Arm", new Vector3(0.27f * sign, 0.52f, 0));
             Draw(arm, new Vector3(0, -0.28f, 0), ArmMesh, SuitMaterial);
-            var leg = Part(hips, side + "Leg", new Vector3(0.1f * sign, -0.05f, 0));
+            var leg = hips.CreateChild(side + "Leg", new Vector3(0.1f * sign, -0.05f, 0));
             Draw(leg, new Vector3(0, -0.42f, 0), LimbMesh, SuitMaterial);
             Draw(leg, new Vector3(0, -0.85f, 0.05f), BootMesh, GearMaterial);
         }
@@ -135,17 +135,9 @@ public static class PlayerBodyTemplate
     // Declared after the clips it uses: static fields are set in the order they are written.
     public static readonly AnimatorController Controller = BuildController();
 
-    static GameObject Part(GameObject parent, string name, Vector3 localPosition)
-    {
-        var part = new GameObject(parent.world, name);
-        part.transform.SetParent(parent.transform, false);
-        part.transform.localPosition = localPosition;
-        return part;
-    }
-
     static void Draw(GameObject part, Vector3 offset, Mesh mesh, Material material)
     {
-        var piece = Part(part, part.name + " " + material.name, offset);
+        var piece = part.CreateChild(part.name + " " + material.name, offset);
         var renderer = piece.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.material = material;

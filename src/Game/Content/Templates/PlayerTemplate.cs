@@ -51,11 +51,11 @@ public static class PlayerTemplate
         var jump = root.AddComponent<Jump>();
         var crouch = root.AddComponent<Crouch>();
 
-        var feet = Child(root, "GroundCheck", new Vector3(0, GroundCheckHeight, 0));
+        var feet = root.CreateChild("GroundCheck", new Vector3(0, GroundCheckHeight, 0));
         var groundCheck = feet.AddComponent<GroundCheck>();
         jump.groundCheck = groundCheck;
 
-        var view = Child(root, "View", new Vector3(0, ViewHeight, 0));
+        var view = root.CreateChild("View", new Vector3(0, ViewHeight, 0));
         view.tag = Tags.MainCamera;
         var look = view.AddComponent<FirstPersonLook>();
         look.character = root.transform;
@@ -145,7 +145,7 @@ public static class PlayerTemplate
 
     static HandsIk AddHands(GameObject view, FirstPersonLook look)
     {
-        var rig = Child(view, "Hands", Vector3.Zero);
+        var rig = view.CreateChild("Hands", Vector3.Zero);
         var hands = rig.AddComponent<HandsIk>();
         hands.firstPersonLook = look;
         hands.bobAmount = 0.01f;
@@ -161,14 +161,14 @@ public static class PlayerTemplate
     /// <summary>An arm hanging below the view, with the IK target it reaches for when the hand holds something.</summary>
     static TwoBoneIKConstraint Arm(GameObject rig, string side, float sign)
     {
-        var shoulder = Child(rig, side + "Shoulder", new Vector3(0.25f * sign, -0.35f, 0.05f));
-        var elbow = Child(shoulder, side + "Elbow", new Vector3(0, -0.05f, 0.25f));
-        var forearm = Child(elbow, side + "Forearm", new Vector3(0, 0, 0.15f));
+        var shoulder = rig.CreateChild(side + "Shoulder", new Vector3(0.25f * sign, -0.35f, 0.05f));
+        var elbow = shoulder.CreateChild(side + "Elbow", new Vector3(0, -0.05f, 0.25f));
+        var forearm = elbow.CreateChild(side + "Forearm", new Vector3(0, 0, 0.15f));
         forearm.transform.localRotation = MathUtil.FromEulerDegrees(90, 0, 0);
         Draw(forearm, ForearmMesh, SleeveMaterial);
-        var hand = Child(elbow, side + "Hand", new Vector3(0, 0, 0.38f));
+        var hand = elbow.CreateChild(side + "Hand", new Vector3(0, 0, 0.38f));
         Draw(hand, HandMesh, SkinMaterial);
-        var target = Child(rig, side + "HandTarget", new Vector3(0.2f * sign, -0.2f, 0.45f));
+        var target = rig.CreateChild(side + "HandTarget", new Vector3(0.2f * sign, -0.2f, 0.45f));
 
         var constraint = rig.AddComponent<TwoBoneIKConstraint>();
         constraint.root = shoulder.transform;
@@ -181,7 +181,7 @@ public static class PlayerTemplate
 
     static MultiPositionConstraint HeadOffset(GameObject rig, string side, Transform target)
     {
-        var source = Child(rig, side + "HandRest", target.localPosition);
+        var source = rig.CreateChild(side + "HandRest", target.localPosition);
         var constraint = rig.AddComponent<MultiPositionConstraint>();
         constraint.constrainedObject = target;
         constraint.source = source.transform;
@@ -190,10 +190,10 @@ public static class PlayerTemplate
 
     static void AddFlashlight(GameObject view)
     {
-        var holder = Child(view, "Flashlight", new Vector3(0.3f, -0.25f, 0.3f));
+        var holder = view.CreateChild("Flashlight", new Vector3(0.3f, -0.25f, 0.3f));
         var flashlight = holder.AddComponent<Flashlight>();
         var source = holder.AddComponent<AudioSource>();
-        var lamp = Child(holder, "FlashlightLight", Vector3.Zero);
+        var lamp = holder.CreateChild("FlashlightLight", Vector3.Zero);
         var light = lamp.AddComponent<Light>();
         light.type = LightType.Spot;
         light.color = new Vector3(1f, 0.95f, 0.85f);
@@ -204,14 +204,6 @@ public static class PlayerTemplate
         flashlight.flashlightAudioSource = source;
         flashlight.flashlightOnClip = FlashlightOnClip;
         flashlight.flashlightOffClip = FlashlightOffClip;
-    }
-
-    static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var child = new GameObject(parent.world, name);
-        child.transform.SetParent(parent.transform, false);
-        child.transform.localPosition = localPosition;
-        return child;
     }
 
     static void Draw(GameObject obj, Mesh mesh, Material material)

@@ -86,7 +86,7 @@ public static class ShipTemplate
         var trigger = riders.AddComponent<ShipPlayerTrigger>();
         trigger.ship = root.transform;
 
-        var holder = Child(root, ItemHolderName, Vector3.Zero);
+        var holder = root.CreateChild(ItemHolderName, Vector3.Zero);
         var keeper = Volume(root, "ItemVolume", new Vector3(0, FloorTop + Height / 2 + 0.05f, (BackZ + FrontZ) / 2), new Vector3(2 * HalfWidth, Height - 0.1f, FrontZ - BackZ));
         var transfer = keeper.AddComponent<ShipItemTransfer>();
         transfer.itemParentObject = holder.transform;
@@ -103,7 +103,7 @@ public static class ShipTemplate
         landing.ship = controller;
         landing.door = door;
 
-        var spot = Child(root, InsideSpotName, InsideSpot);
+        var spot = root.CreateChild(InsideSpotName, InsideSpot);
         spot.transform.localRotation = MathUtil.AngleAxis(180, Vector3.UnitY);
         spot.AddComponent<Spot>();
     });
@@ -161,10 +161,10 @@ public static class ShipTemplate
             Prop(root, "NoseLamp", PrimitiveShape.Box, new Vector3(x, FloorTop + 0.55f, BackZ - 1.62f), new Vector3(0.6f, 0.2f, 0.04f), Vector3.Zero, LampGlow);
 
         Prop(root, "BeaconMast", PrimitiveShape.Cylinder, new Vector3(1.4f, FloorTop + Height + 0.8f, BackZ + 1.2f), new Vector3(0.1f, 0.8f, 0.1f), Vector3.Zero, Steel);
-        var dish = Child(root, "RadarDish", new Vector3(1.4f, FloorTop + Height + 1.25f, BackZ + 1.2f));
+        var dish = root.CreateChild("RadarDish", new Vector3(1.4f, FloorTop + Height + 1.25f, BackZ + 1.2f));
         Prop(dish, "Dish", PrimitiveShape.Cylinder, new Vector3(0, 0, 0.1f), new Vector3(0.9f, 0.06f, 0.9f), new Vector3(75, 0, 0), Steel);
         dish.AddComponent<ObjectRotate>().speed = 40f;
-        var beacon = Child(root, "Beacon", new Vector3(-1.2f, FloorTop + Height + 0.75f, FrontZ - 0.5f));
+        var beacon = root.CreateChild("Beacon", new Vector3(-1.2f, FloorTop + Height + 0.75f, FrontZ - 0.5f));
         Prop(beacon, "BeaconLens", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.3f), Vector3.Zero, RedGlow);
         Lamp(beacon, "BeaconLight", LightType.Point, new Vector3(0, 0.3f, 0), new Vector3(1f, 0.15f, 0.1f), 0.9f, 7f);
         Lamp(root, "FloodLight", LightType.Spot, new Vector3(0, FloorTop + Height - 0.1f, FrontZ + 0.6f), new Vector3(1f, 0.92f, 0.75f), 1.6f, 28f, new Vector3(35, 0, 0), 75f);
@@ -219,7 +219,7 @@ public static class ShipTemplate
     static DoorAnimScript BuildDoor(GameObject root)
     {
         // The ramp hinges at the deck's front edge: upright when closed, lowered onto the ground when open.
-        var door = Child(root, DoorName, new Vector3(0, FloorTop, FrontZ + Wall));
+        var door = root.CreateChild(DoorName, new Vector3(0, FloorTop, FrontZ + Wall));
         door.tag = GameTags.ShipDoor;
         var animator = door.AddComponent<Animator>();
         animator.SetBool(DoorAnimScript.IsOpen, false);
@@ -231,7 +231,7 @@ public static class ShipTemplate
         script.openDoorClip = Sounds.ShipDoorOpen;
         script.closeDoorClip = Sounds.ShipDoorClose;
 
-        var ramp = Child(door, "Ramp", Vector3.Zero);
+        var ramp = door.CreateChild("Ramp", Vector3.Zero);
         // A body of its own, so lowering the ramp moves a body instead of rebuilding the ship's shape every frame.
         ramp.AddComponent<Rigidbody>().isKinematic = true;
         Block(ramp, "RampPlate", new Vector3(0, DoorHeight / 2, 0.06f), new Vector3(2 * DoorHalfWidth - 0.05f, DoorHeight, 0.12f), Quaternion.Identity, Hull);
@@ -261,11 +261,11 @@ public static class ShipTemplate
         Prop(root, "LeverBase", PrimitiveShape.Box, new Vector3(LeverPosition.X, FloorTop + 0.6f, LeverPosition.Z), new Vector3(0.5f, 1.2f, 0.35f), Vector3.Zero, HullDark);
         Prop(root, "LeverSlot", PrimitiveShape.Box, new Vector3(LeverPosition.X, FloorTop + 1.21f, LeverPosition.Z), new Vector3(0.12f, 0.02f, 0.3f), Vector3.Zero, Hazard);
 
-        var lever = Child(root, LeverName, LeverPosition + new Vector3(0, 1.2f, 0));
+        var lever = root.CreateChild(LeverName, LeverPosition + new Vector3(0, 1.2f, 0));
         var box = lever.AddComponent<BoxCollider>();
         box.size = new Vector3(0.5f, 0.9f, 0.6f);
         box.center = new Vector3(0, 0.45f, 0);
-        var handle = Child(lever, "Handle", Vector3.Zero);
+        var handle = lever.CreateChild("Handle", Vector3.Zero);
         Prop(handle, "Arm", PrimitiveShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.06f, 0.5f, 0.06f), Vector3.Zero, Steel);
         Prop(handle, "Knob", PrimitiveShape.Sphere, new Vector3(0, 0.52f, 0), new Vector3(0.16f), Vector3.Zero, LeverKnob);
 
@@ -297,7 +297,7 @@ public static class ShipTemplate
     static void BuildTerminal(GameObject root)
     {
         Prop(root, "TerminalStand", PrimitiveShape.Box, new Vector3(TerminalPosition.X, FloorTop + 1.15f, TerminalPosition.Z - 0.05f), new Vector3(0.2f, 0.3f, 0.15f), Vector3.Zero, HullDark);
-        var terminal = Child(root, TerminalName, TerminalPosition + new Vector3(0, 1.55f, 0));
+        var terminal = root.CreateChild(TerminalName, TerminalPosition + new Vector3(0, 1.55f, 0));
         terminal.transform.localRotation = MathUtil.AngleAxis(-10, Vector3.UnitX);
         terminal.AddComponent<BoxCollider>().size = new Vector3(0.95f, 0.65f, 0.12f);
         Prop(terminal, "Monitor", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.95f, 0.65f, 0.12f), Vector3.Zero, Console);
@@ -315,7 +315,7 @@ public static class ShipTemplate
         interactable.interactEvent.AddListener(() => view.SetActive(true));
 
         var positioner = Volume(root, "TerminalVolume", new Vector3(TerminalSpot.X, FloorTop + 0.9f, TerminalSpot.Z - 0.1f), new Vector3(0.9f, 1.8f, 0.6f));
-        var spot = Child(root, "TerminalSpot", TerminalSpot);
+        var spot = root.CreateChild("TerminalSpot", TerminalSpot);
         spot.transform.localRotation = MathUtil.AngleAxis(180, Vector3.UnitY);
         positioner.AddComponent<TerminalTriggerPositioner>().positionForTerminal = spot.transform;
     }
@@ -323,13 +323,13 @@ public static class ShipTemplate
     /// <summary>What the terminal shows while it is used: a close view of its screen, the balance, and the way back.</summary>
     static GameObject BuildTerminalView(GameObject terminal, TerminalController controller)
     {
-        var view = Child(terminal, "TerminalView", new Vector3(0, 0.05f, 1.1f));
+        var view = terminal.CreateChild("TerminalView", new Vector3(0, 0.05f, 1.1f));
         view.transform.localRotation = MathUtil.AngleAxis(180, Vector3.UnitY);
         var camera = view.AddComponent<Camera>();
         camera.fieldOfView = 40f;
         camera.priority = 0;
 
-        var canvasObject = Child(view, "TerminalCanvas", Vector3.Zero);
+        var canvasObject = view.CreateChild("TerminalCanvas", Vector3.Zero);
         canvasObject.AddComponent<Canvas>().sortingOrder = 20;
         canvasObject.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
         var screen = Element(canvasObject, "TerminalScreen").Stretch(new Vector2(0.18f, 0.14f), new Vector2(0.82f, 0.86f)).gameObject;

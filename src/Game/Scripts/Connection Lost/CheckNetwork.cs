@@ -10,7 +10,7 @@ public sealed class CheckNetwork : Behaviour
 {
     const float PeriodSeconds = 3f;
 
-    public GameObject canvas = null!;
+    [Required] public GameObject canvas = null!;
     public float probeTimeLimitSeconds = 2.5f;
 
     readonly Action<bool> firstResult;

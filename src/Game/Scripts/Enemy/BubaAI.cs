@@ -28,7 +28,7 @@ public sealed class BubaAI : Behaviour
     internal NavMeshAgent agent = null!;
     internal Animator anim = null!;
     internal bool isAttacking;
-    public AudioSource audioSource = null!;
+    [Required] public AudioSource audioSource = null!;
     internal bool isSoundPlayed;
 
     Func<bool>? attackEnded;

@@ -20,7 +20,6 @@ public sealed class CoilheadAI : Behaviour
     const float KillDistance = 1f;
     const float KillDelaySeconds = 0.4f;
     const float SoundLockSeconds = 0.7f;
-    const string EnemyLayerName = "Enemy";
 
     internal GameObject player = null!;
     internal EnemyState currentState;
@@ -28,7 +27,7 @@ public sealed class CoilheadAI : Behaviour
     internal NavMeshAgent agent = null!;
     internal Animator anim = null!;
     internal bool isChasing;
-    public AudioSource audioSource = null!;
+    [Required] public AudioSource audioSource = null!;
     public AudioClip? killClip;
     internal float soundTimer;
     internal bool isSoundPlayed;
@@ -43,7 +42,7 @@ public sealed class CoilheadAI : Behaviour
         currentState = EnemyState.Waiting;
         isChasing = false;
         isSoundPlayed = false;
-        notEnemyMask = ~Layers.GetMask(EnemyLayerName);
+        notEnemyMask = ~(1 << GameLayers.Enemy);
     }
 
     protected override void Update()

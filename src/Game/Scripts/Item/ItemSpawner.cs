@@ -16,13 +16,13 @@ public sealed class ItemSpawner : Behaviour
     protected override void Start()
     {
         if (!KeptInstance.Claim(this)) return;
-        SceneManager.sceneLoaded += OnLevelChanged;
+        SceneManager.SceneLoaded += OnLevelChanged;
 
         for (int i = 0; i < transform.childCount; i++) spawnPoints.Add(transform.GetChild(i));
         SpawnItems();
     }
 
-    protected override void OnDestroy() => SceneManager.sceneLoaded -= OnLevelChanged;
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnLevelChanged;
 
     public void SpawnItems()
     {

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>Marks a world item (or an in-hand model) and points at its record.</summary>
 public sealed class PickupItem : Behaviour
 {
-    public PickupItemData itemProperties = null!;
+    [Required] public PickupItemData itemProperties = null!;
 
     public void SelectObject() => Log.Info("Object Selected");
 

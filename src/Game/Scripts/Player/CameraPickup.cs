@@ -14,7 +14,7 @@ public sealed class CameraPickup : Behaviour
     public float pickupDistance = 2.5f;
     public PickupItem? pickupItemSelected;
     public bool pickupButtonPressed;
-    public PlayerInventory inventory = null!;
+    [Required] public PlayerInventory inventory = null!;
     public GameObject? interactableButton;
     public GameObject? pickupButton;
     public bool isPickupObjectVisible;
@@ -22,8 +22,8 @@ public sealed class CameraPickup : Behaviour
     public float pickupVisibleTime;
     public float interactableVisibleTime;
     public bool isInteractButtonPressed;
-    public GameObject fillCircleObject = null!;
-    public Image fillCircle = null!;
+    [Required] public GameObject fillCircleObject = null!;
+    [Required] public Image fillCircle = null!;
     public float fillSpeed = 1f;
     public bool isLongInteracted;
     bool pressFedHold;

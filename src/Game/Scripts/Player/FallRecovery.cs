@@ -49,9 +49,9 @@ public sealed class FallRecovery : Behaviour
         };
     }
 
-    protected override void OnEnable() => SceneManager.activeSceneChanged += sceneChanged;
+    protected override void OnEnable() => SceneManager.ActiveSceneChanged += sceneChanged;
 
-    protected override void OnDisable() => SceneManager.activeSceneChanged -= sceneChanged;
+    protected override void OnDisable() => SceneManager.ActiveSceneChanged -= sceneChanged;
 
     // After the frame's physics steps, so no frame ends with the player below the floor.
     protected override void LateUpdate()

@@ -6,9 +6,9 @@ namespace Game;
 /// <summary>Switches the flashlight's light on and off with a click, from the F key or the on-screen button.</summary>
 public sealed class Flashlight : Behaviour
 {
-    internal GameObject lightObject = null!;
+    [Required] internal GameObject lightObject = null!;
     public bool isTurnedOn;
-    internal AudioSource flashlightAudioSource = null!;
+    [Required] internal AudioSource flashlightAudioSource = null!;
     internal AudioClip? flashlightOnClip;
     internal AudioClip? flashlightOffClip;
 

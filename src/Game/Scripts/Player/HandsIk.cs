@@ -21,12 +21,12 @@ public sealed class HandsIk : Behaviour
     public float bobAmount = 1;
     public float bobSpeed = 1;
     public float currentHandPositon = 1;
-    internal TwoBoneIKConstraint ikConstraintRight = null!;
-    internal TwoBoneIKConstraint ikConstraintLeft = null!;
-    internal MultiPositionConstraint ikConstraintHeadRight = null!;
-    internal MultiPositionConstraint ikConstraintHeadLeft = null!;
+    [Required] internal TwoBoneIKConstraint ikConstraintRight = null!;
+    [Required] internal TwoBoneIKConstraint ikConstraintLeft = null!;
+    [Required] internal MultiPositionConstraint ikConstraintHeadRight = null!;
+    [Required] internal MultiPositionConstraint ikConstraintHeadLeft = null!;
     internal Vector3 headOffsetDefault;
-    internal FirstPersonLook firstPersonLook = null!;
+    [Required] internal FirstPersonLook firstPersonLook = null!;
 
     public void EquipRightHand() => isEquippedRight = true;
     public void EquipLeftHand() => isEquippedLeft = true;

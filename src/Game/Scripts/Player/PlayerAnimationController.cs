@@ -9,8 +9,8 @@ public sealed class PlayerAnimationController : Behaviour
 {
     const float SpeedDivisor = 5.0f;
 
-    public Animator anim = null!;
-    public GroundCheck groundCheck = null!;
+    [Required] public Animator anim = null!;
+    [Required] public GroundCheck groundCheck = null!;
     public GameObject? cameraPosition;
     internal Rigidbody rb = null!;
     public float maxSpeed = 1;

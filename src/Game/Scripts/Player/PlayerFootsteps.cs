@@ -13,18 +13,18 @@ public sealed class PlayerFootsteps : Behaviour
     const float ProbeLength = 0.5f;
     const int FloorLayers = Layers.DefaultRaycastLayers & ~(1 << GameLayers.Player);
 
-    public PlayerSteps steps = null!;
-    public GroundCheck groundCheck = null!;
-    public Rigidbody body = null!;
+    [Required] public PlayerSteps steps = null!;
+    [Required] public GroundCheck groundCheck = null!;
+    [Required] public Rigidbody body = null!;
     public Crouch? crouch;
-    /// <summary>Step clips by ground (indexed by <see cref="StepSurface.Ground"/>), walking and running.</summary>
+    /// <summary>Step clips by ground (indexed by <see cref="StepSurface.GroundKind"/>), walking and running.</summary>
     public AudioClip[][] walkClips = [];
     public AudioClip[][] runClips = [];
     public float sneakVolume = 0.25f;
     public float walkVolume = 0.6f;
     public float runVolume = 0.95f;
 
-    public StepSurface.Ground groundUnderFeet { get; private set; }
+    public StepSurface.GroundKind groundUnderFeet { get; private set; }
 
     public void Step()
     {
@@ -38,13 +38,13 @@ public sealed class PlayerFootsteps : Behaviour
         steps.PlayStep();
     }
 
-    StepSurface.Ground GroundUnderFeet()
+    StepSurface.GroundKind GroundUnderFeet()
     {
         if (Engine.Physics.Physics.Raycast(groundCheck.RaycastOrigin + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, ProbeLength, FloorLayers))
         {
             if (hit.collider.GetComponentInParent<StepSurface>() is { } surface) return surface.ground;
             for (var t = hit.transform; t is not null; t = t.parent)
-                if (t.gameObject.CompareTag(GameTags.Ship)) return StepSurface.Ground.Metal;
+                if (t.gameObject.CompareTag(GameTags.Ship)) return StepSurface.GroundKind.Metal;
         }
         return StepSurface.DefaultFor(SceneManager.GetActiveScene().name);
     }

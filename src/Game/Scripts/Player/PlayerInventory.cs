@@ -18,8 +18,8 @@ public sealed class PlayerInventory : Behaviour
     public PickupItem[] itemObjectsInHand = Array.Empty<PickupItem>();
     public Vector4 itemInSlotColor = new(1, 1, 1, 0.65f);
     public int selectedSlotIndex;
-    public AudioSource buttonAudioSource = null!;
-    public HandsIk handsIk = null!;
+    [Required] public AudioSource buttonAudioSource = null!;
+    [Required] public HandsIk handsIk = null!;
     public GameObject flashlightImage = null!;
     public GameObject dropImage = null!;
 

@@ -22,10 +22,10 @@ public sealed class PlayerSceneChanger : Behaviour
         }
         KeptInstance.Keep(this);
         Log.Info("New Instance: PlayerSceneChanger");
-        SceneManager.activeSceneChanged += OnSceneChangeListener;
+        SceneManager.ActiveSceneChanged += OnSceneChangeListener;
     }
 
-    protected override void OnDestroy() => SceneManager.activeSceneChanged -= OnSceneChangeListener;
+    protected override void OnDestroy() => SceneManager.ActiveSceneChanged -= OnSceneChangeListener;
 
     protected override void Update()
     {

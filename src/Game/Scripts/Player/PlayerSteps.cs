@@ -8,7 +8,7 @@ public sealed class PlayerSteps : Behaviour
 {
     const float StepSpacing = 0.2f;
 
-    public AudioSource audioSource = null!;
+    [Required] public AudioSource audioSource = null!;
     public AudioClip[] clips = [];
     public int currentClipIndex;
     public float timeForNextStep;

@@ -5,14 +5,14 @@ namespace Game;
 /// <summary>Tells footsteps what the floor it sits on is made of; floors without one sound as their scene's usual ground.</summary>
 public sealed class StepSurface : Component
 {
-    public enum Ground { Gravel, Concrete, Metal, Wood }
+    public enum GroundKind { Gravel, Concrete, Metal, Wood }
 
-    public Ground ground;
+    public GroundKind ground;
 
-    public static Ground DefaultFor(string sceneName) => sceneName switch
+    public static GroundKind DefaultFor(string sceneName) => sceneName switch
     {
-        SceneNames.Map1 => Ground.Gravel,
-        SceneNames.TheCompany => Ground.Wood,
-        _ => Ground.Concrete,
+        SceneNames.Map1 => GroundKind.Gravel,
+        SceneNames.TheCompany => GroundKind.Wood,
+        _ => GroundKind.Concrete,
     };
 }

@@ -8,20 +8,20 @@ namespace Game;
 public sealed class NewVersionScript : Behaviour
 {
     public string versionKeyName = "";
-    public GameObject updateCanvas = null!;
+    [Required] public GameObject updateCanvas = null!;
 
     IRemoteConfigService? service;
 
     protected override void Awake()
     {
         service = Platform.remoteConfig;
-        service.fetchCompleted += ApplyRemoteSettings;
+        service.FetchCompleted += ApplyRemoteSettings;
         updateCanvas.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (service is not null) service.fetchCompleted -= ApplyRemoteSettings;
+        if (service is not null) service.FetchCompleted -= ApplyRemoteSettings;
     }
 
     void ApplyRemoteSettings(ConfigResponse configResponse)

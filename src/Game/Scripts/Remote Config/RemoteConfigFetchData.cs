@@ -26,7 +26,7 @@ public sealed class RemoteConfigFetchData : Behaviour
             if (service.CheckForInternetConnection()) await InitializeRemoteConfigAsync(service);
             // The scene may have ended while the sign-in ran.
             if (!this.IsAlive()) return;
-            service.fetchCompleted += ApplyRemoteSettings;
+            service.FetchCompleted += ApplyRemoteSettings;
             subscribed = true;
             service.FetchConfigs(new userAttributes(), new appAttributes());
         }
@@ -46,6 +46,6 @@ public sealed class RemoteConfigFetchData : Behaviour
 
     protected override void OnDestroy()
     {
-        if (subscribed) Platform.remoteConfig.fetchCompleted -= ApplyRemoteSettings;
+        if (subscribed) Platform.remoteConfig.FetchCompleted -= ApplyRemoteSettings;
     }
 }

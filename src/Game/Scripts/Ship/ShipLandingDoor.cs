@@ -5,8 +5,8 @@ namespace Game;
 /// <summary>Opens the ship's door when a descent comes to rest, so the player can walk out once the ship has landed.</summary>
 public sealed class ShipLandingDoor : Behaviour
 {
-    public ShipPositionController ship = null!;
-    public DoorAnimScript door = null!;
+    [Required] public ShipPositionController ship = null!;
+    [Required] public DoorAnimScript door = null!;
 
     bool wasFlying;
 

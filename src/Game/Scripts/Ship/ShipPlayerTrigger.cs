@@ -10,7 +10,7 @@ public sealed class ShipPlayerTrigger : Behaviour
     public GameObject? player;
     public bool canParent = true;
     public bool isParentingDone;
-    public Transform ship = null!;
+    [Required] public Transform ship = null!;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -6,7 +6,7 @@ namespace Game;
 /// <see cref="destinationScene"/> through the scene's loader.</summary>
 public sealed class ShipTakeoffRoute : Behaviour
 {
-    public SceneLoader sceneLoader = null!;
+    [Required] public SceneLoader sceneLoader = null!;
     public string destinationScene = "";
 
     ShipPositionController? ship;

@@ -37,7 +37,7 @@ public sealed class RunSeamChecks
     public RunSeamChecks(World world)
     {
         this.world = world;
-        world.scenes.sceneLoaded += (scene, _) =>
+        world.scenes.SceneLoaded += (scene, _) =>
         {
             loadedThisFrame = scene.name;
             sceneStart = world.clock.timeAsDouble;

@@ -30,7 +30,7 @@ public static class RunStateWriter
             {
                 section.Write(world, json);
             }
-            catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
+            catch (InvalidOperationException e)
             {
                 throw new InvalidOperationException($"The '{section.name}' state section failed: {e.Message}", e);
             }

@@ -23,7 +23,7 @@ public sealed class RunTraceRecorder : IDisposable
         output = new StagedOutput(path);
         json = new Utf8JsonWriter(output.stream);
         record = Record;
-        world.frameEnded += record;
+        world.FrameEnded += record;
     }
 
     void Record(World frameWorld)
@@ -37,7 +37,7 @@ public sealed class RunTraceRecorder : IDisposable
     /// <summary>Stops recording and moves the whole trace into place.</summary>
     public void Commit()
     {
-        world.frameEnded -= record;
+        world.FrameEnded -= record;
         json.Dispose();
         output.Commit();
     }
@@ -45,7 +45,7 @@ public sealed class RunTraceRecorder : IDisposable
     /// <summary>Drops the trace unless it was committed.</summary>
     public void Dispose()
     {
-        world.frameEnded -= record;
+        world.FrameEnded -= record;
         output.Dispose();
     }
 }

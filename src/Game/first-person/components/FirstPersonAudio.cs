@@ -63,8 +63,7 @@ public sealed class FirstPersonAudio : Behaviour
             var child = transform.GetChild(i).gameObject;
             if (child.name == childName && child.GetComponent<AudioSource>() is { } found) return found;
         }
-        var holder = new GameObject(world, childName);
-        holder.transform.SetParent(transform, false);
+        var holder = gameObject.CreateChild(childName);
         var source = holder.AddComponent<AudioSource>();
         source.spatialBlend = 1;
         source.playOnAwake = false;
