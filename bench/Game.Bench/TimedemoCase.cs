@@ -24,5 +24,10 @@ internal sealed record TimedemoCase(
         new("Quota End", "Quota End", TimedemoScript.For, holdScene: true),
         new("Test Range", "Test Range", TimedemoScript.For),
         new($"Test Range + {CrowdedTestRange.ItemCount} items", CrowdedTestRange.Name, TimedemoScript.For, CrowdedTestRange.Register, showPhases: true),
+        Tumbling(600),
+        Tumbling(2000),
     ];
+
+    static TimedemoCase Tumbling(int items) => new($"Test Range + {items} tumbling items", TumblingTestRange.NameFor(items),
+        TimedemoScript.For, world => TumblingTestRange.Register(world, items), showPhases: true);
 }
