@@ -6,13 +6,14 @@ namespace Engine.Navigation;
 
 /// <summary>The world's navigation mesh: level rectangles over the tops of the static box colliders that an agent of
 /// <see cref="settings"/> stands on, joined across shared edges. Built when a scene with agents loads, or by the first
-/// query after a load; <see cref="Build"/> rebuilds it after the level changed.</summary>
+/// query after a load; <see cref="Build"/> rebuilds it after the level changed. A build from the same static geometry as
+/// an earlier one in this process reuses that mesh.</summary>
 public sealed partial class NavigationMesh
 {
     const float HeightTolerance = 0.05f;
 
     readonly World world;
-    readonly WalkableGrid grid = new();
+    WalkableGrid grid = new();
     readonly List<SolidBox> boxes = new();
     readonly List<BoxCollider> colliders = new();
     readonly List<NavPolygon> polygonList = new();
@@ -59,10 +60,18 @@ public sealed partial class NavigationMesh
             used = new NavMeshBuildSettings();
         }
         CollectBoxes();
-        grid.Build(boxes, used, world.log);
-        MakePolygons();
-        JoinPolygons();
-        MarkIslands();
+        if (NavigationBuildCache.Find(boxes, used) is { } built)
+            (grid, polygonOfSpan, polygons, links) = (built.grid, built.polygonOfSpan, built.polygons, built.links);
+        else
+        {
+            // A fresh grid: the one used so far may be shared with other worlds through the cache.
+            grid = new WalkableGrid();
+            grid.Build(boxes, used, world.log);
+            MakePolygons();
+            JoinPolygons();
+            MarkIslands();
+            NavigationBuildCache.Keep(boxes, used, new BuiltNavigation(grid, polygonOfSpan, polygons, links));
+        }
         PrepareSearch();
         reachTolerance = used.agentRadius + grid.cellSize;
         standingHeight = used.agentHeight;

@@ -9,6 +9,9 @@ public sealed class SceneRegistry
     public Scene activeScene { get; internal set; } = Scene.None;
     internal SceneDefinition? requested;
 
+    /// <summary>How many scenes this world has loaded; a frame in which it changed contains a load.</summary>
+    public int loadCount { get; internal set; }
+
     /// <summary>Whether a scene load waits for the end of this frame.</summary>
     public bool loadRequested => requested is not null;
 
