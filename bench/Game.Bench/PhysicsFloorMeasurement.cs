@@ -37,12 +37,14 @@ internal static class PhysicsFloorMeasurement
             bare.Replay(recording, demo.stepSeconds, first, count, bareFrames);
         }
 
+        bareFrames.LeaveOutAs(demo.frames);
         int frames = demo.frames.count;
         string ended = demo.world.scenes.activeScene.name;
         string load = $"{bare.bodyCount} bodies, {frames} frames, "
             + $"{recording.totalSteps / (double)frames:0.00} steps and {recording.totalRays / (double)frames:0.00} rays a frame"
             + (ended == demoCase.scene ? "" : $", ended in \"{ended}\"")
-            + (demo.reloads > 0 ? $", moved on and loaded again {demo.reloads} times" : "");
+            + (demo.reloads > 0 ? $", moved on and loaded again {demo.reloads} times" : "")
+            + (demo.frames.leftOutCount > 0 ? $", {demo.frames.leftOutCount} frames with a scene load left out" : "");
         if (demoCase.probe is not null)
             load += $", {demoCase.probeMeaning} in {100.0 * demo.probeHeld / frames:0} % of frames";
         table.AddFrames($"{demoCase.label}: game frame", demo.frames, load);

@@ -64,10 +64,13 @@ internal sealed class SceneTimedemo : IDisposable
     {
         for (int i = 0; i < count; i++)
         {
+            int loads = world.scenes.loadCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
             host.RunOneFrame();
-            frames.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+            // A scene that moved on by itself loaded the next one inside the frame: no steady frame of the scene.
+            frames.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before,
+                leaveOut: world.scenes.loadCount != loads);
             if (probe is not null && probe(world)) probeHeld++;
             HoldScene();
         }
