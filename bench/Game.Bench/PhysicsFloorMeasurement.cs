@@ -47,6 +47,8 @@ internal static class PhysicsFloorMeasurement
             + (demo.frames.leftOutCount > 0 ? $", {demo.frames.leftOutCount} frames with a scene load left out" : "");
         if (demoCase.probe is not null)
             load += $", {demoCase.probeMeaning} in {100.0 * demo.probeHeld / frames:0} % of frames";
+        if (demoCase.count is not null)
+            load += $", {demoCase.countMeaning}: {demo.countedSum / (double)frames:0.0} on average, {demo.countedMost} at most";
         table.AddFrames($"{demoCase.label}: game frame", demo.frames, load);
         if (demoCase.showPhases)
         {
