@@ -8,6 +8,8 @@ internal static class PhysicsFloorMeasurement
 {
     /// <summary>The most a frame may cost over the bare simulation.</summary>
     public const double Goal = 1.3;
+    /// <summary>The most a frame may cost over the bare simulation with many awake bodies or chasing enemies.</summary>
+    public const double AtScaleGoal = 1.2;
     /// <summary>The most a frame of "Level 1" with both enemies chasing may cost.</summary>
     public const double ChaseGoalMs = 0.25;
     const int ChunkFrames = 300;
@@ -80,14 +82,14 @@ internal static class PhysicsFloorMeasurement
     {
         var notes = new List<string>();
         if (options.quick) notes.Add("quick run, reads high");
-        notes.Add(ratio <= Goal ? $"within {Goal:0.0} x" : $"OVER {Goal:0.0} x");
+        double goal = demoCase.goal;
+        notes.Add(ratio <= goal ? $"within {goal:0.0} x" : $"OVER {goal:0.0} x");
         if (demoCase.probe is not null)
-        {
             notes.Add(game.medianMs < ChaseGoalMs
                 ? string.Create(CultureInfo.InvariantCulture, $"median under {ChaseGoalMs} ms")
                 : string.Create(CultureInfo.InvariantCulture, $"median OVER {ChaseGoalMs} ms"));
-            notes.Add(game.totalBytes == 0 ? "allocates nothing" : $"ALLOCATES {game.totalBytes} bytes in {game.count} frames");
-        }
+        int measured = game.count - game.leftOutCount;
+        notes.Add(game.totalBytes == 0 ? "allocates nothing" : $"ALLOCATES {game.totalBytes} bytes in {measured} frames");
         return string.Join("; ", notes);
     }
 }

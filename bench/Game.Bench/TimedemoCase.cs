@@ -5,7 +5,8 @@ namespace Game.Bench;
 /// <summary>One timedemo: the scene it starts in, its input script for a run of a given length, what to register first
 /// (a scene from outside the build), a check made after every measured frame that the play did what it was for, and
 /// whether a scene that moves on by itself (the interval scenes) is loaded again, between frames, to keep measuring it;
-/// something counted after every measured frame (enemies moving), and what is done between frames, untimed.</summary>
+/// something counted after every measured frame (enemies moving), what is done between frames, untimed, and the most the
+/// frame may cost over its physics floor.</summary>
 internal sealed record TimedemoCase(
     string label,
     string scene,
@@ -17,7 +18,8 @@ internal sealed record TimedemoCase(
     bool holdScene = false,
     Func<World, int>? count = null,
     string countMeaning = "",
-    Action<World>? afterFrame = null)
+    Action<World>? afterFrame = null,
+    double goal = PhysicsFloorMeasurement.Goal)
 {
     public static IReadOnlyList<TimedemoCase> All { get; } =
     [
@@ -36,8 +38,8 @@ internal sealed record TimedemoCase(
 
     static TimedemoCase Chasing(int enemies) => new($"Level 1 + {enemies} chasing Bubas", ChasingCrowd.NameFor(enemies), ChaseScript.For,
         world => ChasingCrowd.Register(world, enemies), showPhases: true, count: ChasingCrowd.Moving, countMeaning: "enemies moving",
-        afterFrame: ChasingCrowd.KeepPlayerAlive);
+        afterFrame: ChasingCrowd.KeepPlayerAlive, goal: PhysicsFloorMeasurement.AtScaleGoal);
 
     static TimedemoCase Tumbling(int items) => new($"Test Range + {items} tumbling items", TumblingTestRange.NameFor(items),
-        TimedemoScript.For, world => TumblingTestRange.Register(world, items), showPhases: true);
+        TimedemoScript.For, world => TumblingTestRange.Register(world, items), showPhases: true, goal: PhysicsFloorMeasurement.AtScaleGoal);
 }

@@ -29,6 +29,8 @@ public sealed partial class NavigationMesh
     /// <summary>Counts builds, so agents notice that the polygons they hold belong to an older mesh.</summary>
     public int version { get; private set; }
     public double lastBuildMilliseconds { get; private set; }
+    /// <summary>Whether the last build took a mesh built before from the same geometry.</summary>
+    internal bool lastBuildReused { get; private set; }
     public int polygonCount => polygons.Length;
     public NavPolygon GetPolygon(int index) => polygons[index];
     public NavLink GetLink(int index) => links[index];
@@ -60,7 +62,9 @@ public sealed partial class NavigationMesh
             used = new NavMeshBuildSettings();
         }
         CollectBoxes();
-        if (NavigationBuildCache.Find(boxes, used) is { } built)
+        var built = NavigationBuildCache.Find(boxes, used);
+        lastBuildReused = built is not null;
+        if (built is not null)
             (grid, polygonOfSpan, polygons, links) = (built.grid, built.polygonOfSpan, built.polygons, built.links);
         else
         {
