@@ -274,7 +274,8 @@ public sealed partial class PhysicsWorld
         ForgetInStep(queued);
     }
 
-    /// <summary>Takes the transforms queued from <paramref name="first"/> on out of the list again where the pose left every body and collider on them in step: the next sync would pass them by.</summary>
+    /// <summary>Takes the transforms queued from <paramref name="first"/> on out of the list again where the pose left every
+    /// body and collider on them in step: the next sync would pass them by.</summary>
     void ForgetInStep(int first)
     {
         if (moved.Count == first) return;
