@@ -8,6 +8,8 @@ internal static class PhysicsFloorMeasurement
 {
     /// <summary>The most a frame may cost over the bare simulation.</summary>
     public const double Goal = 1.3;
+    /// <summary>The most a frame may cost over the bare simulation with many awake bodies or chasing enemies.</summary>
+    public const double AtScaleGoal = 1.2;
     /// <summary>The most a frame of "Level 1" with both enemies chasing may cost.</summary>
     public const double ChaseGoalMs = 0.25;
     const int ChunkFrames = 300;
@@ -37,14 +39,18 @@ internal static class PhysicsFloorMeasurement
             bare.Replay(recording, demo.stepSeconds, first, count, bareFrames);
         }
 
+        bareFrames.LeaveOutAs(demo.frames);
         int frames = demo.frames.count;
         string ended = demo.world.scenes.activeScene.name;
         string load = $"{bare.bodyCount} bodies, {frames} frames, "
             + $"{recording.totalSteps / (double)frames:0.00} steps and {recording.totalRays / (double)frames:0.00} rays a frame"
             + (ended == demoCase.scene ? "" : $", ended in \"{ended}\"")
-            + (demo.reloads > 0 ? $", moved on and loaded again {demo.reloads} times" : "");
+            + (demo.reloads > 0 ? $", moved on and loaded again {demo.reloads} times" : "")
+            + (demo.frames.leftOutCount > 0 ? $", {demo.frames.leftOutCount} frames with a scene load left out" : "");
         if (demoCase.probe is not null)
             load += $", {demoCase.probeMeaning} in {100.0 * demo.probeHeld / frames:0} % of frames";
+        if (demoCase.count is not null)
+            load += $", {demoCase.countMeaning}: {demo.countedSum / (double)frames:0.0} on average, {demo.countedMost} at most";
         table.AddFrames($"{demoCase.label}: game frame", demo.frames, load);
         if (demoCase.showPhases)
         {
@@ -76,14 +82,14 @@ internal static class PhysicsFloorMeasurement
     {
         var notes = new List<string>();
         if (options.quick) notes.Add("quick run, reads high");
-        notes.Add(ratio <= Goal ? $"within {Goal:0.0} x" : $"OVER {Goal:0.0} x");
+        double goal = demoCase.goal;
+        notes.Add(ratio <= goal ? $"within {goal:0.0} x" : $"OVER {goal:0.0} x");
         if (demoCase.probe is not null)
-        {
             notes.Add(game.medianMs < ChaseGoalMs
                 ? string.Create(CultureInfo.InvariantCulture, $"median under {ChaseGoalMs} ms")
                 : string.Create(CultureInfo.InvariantCulture, $"median OVER {ChaseGoalMs} ms"));
-            notes.Add(game.totalBytes == 0 ? "allocates nothing" : $"ALLOCATES {game.totalBytes} bytes in {game.count} frames");
-        }
+        int measured = game.count - game.leftOutCount;
+        notes.Add(game.totalBytes == 0 ? "allocates nothing" : $"ALLOCATES {game.totalBytes} bytes in {measured} frames");
         return string.Join("; ", notes);
     }
 }

@@ -8,12 +8,11 @@ using static Raylib_cs.Raylib;
 namespace Game.Bench;
 
 /// <summary>The game's render time against its render floor, per playable scene, in one window: the scene played with its
-/// timedemo script and drawn by the game's renderer, in chunks alternating with bare Raylib-cs frames drawing what the game
-/// drew once it had warmed up.</summary>
+/// timedemo script and drawn by the game's renderer, each frame followed by a bare Raylib-cs frame drawing what that game
+/// frame drew.</summary>
 internal static class RenderFloorMeasurement
 {
     const int Width = 1280, Height = 720;
-    const int ChunkFrames = 10;
 
     public static void Run(BenchOptions options, ResultTable table)
     {
@@ -64,23 +63,20 @@ internal static class RenderFloorMeasurement
         world.LoadSceneNow(demo.scene);
         host.Run(frames / 2);
 
-        // Game and bare frames alternate in short chunks (the rasteriser works behind the calls, so a frame pays for some of
-        // the one before it), so both sides are measured under the same load of a shared machine.
+        // Each game frame is followed by a bare frame drawing that frame's own draw list (the rasteriser works behind the
+        // calls, so a frame pays for some of the one before it): both sides see the same view and meet the same load.
         var snapshot = RenderSnapshot.Of(world, GetRenderHeight());
         var game = new FrameSeries(frames);
         var bare = new FrameSeries(frames);
         using (var floor = new BareRenderer(world.log))
         {
             floor.Draw(snapshot, frames / 3, new FrameSeries(frames));
-            for (int first = 0; first < frames; first += ChunkFrames)
+            for (int i = 0; i < frames; i++)
             {
-                int count = Math.Min(ChunkFrames, frames - first);
-                for (int i = 0; i < count; i++)
-                {
-                    host.RunOneFrame();
-                    game.Add(world.timings.Milliseconds(FramePhase.Render), 0);
-                }
-                floor.Draw(snapshot, count, bare);
+                host.RunOneFrame();
+                game.Add(world.timings.Milliseconds(FramePhase.Render), 0);
+                snapshot = RenderSnapshot.Of(world, GetRenderHeight());
+                floor.Draw(snapshot, 1, bare);
             }
         }
         world.renderer = null;

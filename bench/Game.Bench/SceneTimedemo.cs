@@ -14,6 +14,8 @@ internal sealed class SceneTimedemo : IDisposable
     public readonly World world;
     readonly HeadlessHost host;
     readonly Func<World, bool>? probe;
+    readonly Func<World, int>? counter;
+    readonly Action<World>? afterFrame;
     readonly string scene;
     readonly bool holdScene;
 
@@ -26,12 +28,18 @@ internal sealed class SceneTimedemo : IDisposable
     /// <summary>Measured frames after which the probe held (for instance: both enemies chasing).</summary>
     public int probeHeld { get; private set; }
 
+    /// <summary>The sum and the most of what the case counts after each measured frame.</summary>
+    public long countedSum { get; private set; }
+    public int countedMost { get; private set; }
+
     /// <summary>Measured frames after which the scene had moved on and was loaded again.</summary>
     public int reloads { get; private set; }
 
     public SceneTimedemo(TimedemoCase demo, BenchOptions options)
     {
         probe = demo.probe;
+        counter = demo.count;
+        afterFrame = demo.afterFrame;
         scene = demo.scene;
         holdScene = demo.holdScene;
         world = GameSetup.CreateWorld(seed: 0);
@@ -47,7 +55,7 @@ internal sealed class SceneTimedemo : IDisposable
         for (int i = 0; i < options.warmUpFrames; i++)
         {
             host.RunOneFrame();
-            HoldScene();
+            AfterFrame();
         }
         reloads = 0;
 
@@ -64,12 +72,21 @@ internal sealed class SceneTimedemo : IDisposable
     {
         for (int i = 0; i < count; i++)
         {
+            int loads = world.scenes.loadCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
             host.RunOneFrame();
-            frames.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+            // A scene that moved on by itself loaded the next one inside the frame: no steady frame of the scene.
+            frames.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before,
+                leaveOut: world.scenes.loadCount != loads);
             if (probe is not null && probe(world)) probeHeld++;
-            HoldScene();
+            if (counter is not null)
+            {
+                int counted = counter(world);
+                countedSum += counted;
+                countedMost = Math.Max(countedMost, counted);
+            }
+            AfterFrame();
         }
     }
 
@@ -87,7 +104,7 @@ internal sealed class SceneTimedemo : IDisposable
             recording.BeginFrame();
             host.RunOneFrame();
             recording.EndFrame();
-            HoldScene();
+            AfterFrame();
         }
         world.physics.watcher = null;
     }
@@ -103,8 +120,14 @@ internal sealed class SceneTimedemo : IDisposable
         for (int i = 0; i < count; i++)
         {
             host.RunOneFrame();
-            HoldScene();
+            AfterFrame();
         }
+    }
+
+    void AfterFrame()
+    {
+        afterFrame?.Invoke(world);
+        HoldScene();
     }
 
     void HoldScene()

@@ -1,24 +1,38 @@
+using System.Globalization;
+using System.Text.Json;
 using Engine.Raylib;
 
 namespace Game.Bench;
 
 /// <summary>Process start to the end of the first frame (a run of <c>--frames 1</c>, start to exit), headless and in a
-/// window, for <c>dotnet run</c> and for the ReadyToRun build the bench publishes first, as a player would get it.</summary>
+/// window, for <c>dotnet run</c>, the plain build (<c>dotnet SalvageNight.dll</c>) and the native build the bench publishes
+/// first, as a player gets it; the plain and native builds start in turns, so both meet the same load of the machine. Then
+/// each scene's cold load in the native build, as its <c>--stats</c> reports it.</summary>
 internal static class StartupMeasurement
 {
     public const string PublishDirectory = "out/publish";
+    const string PlainBuild = "src/Game.Desktop/bin/Release/net10.0/SalvageNight.dll";
+    /// <summary>The most the native build's first window frame may take against the plain build's.</summary>
+    const double WindowGoal = 0.55;
+    /// <summary>The most a cold scene load of the native build may take.</summary>
+    const double ColdLoadGoalMs = 20;
 
     public static void Run(BenchOptions options, ResultTable table)
     {
         string root = RepositoryRoot();
-        var publish = ChildProcess.Run("dotnet", ["publish", "src/Game.Desktop", "-c", "Release", "-r", "linux-x64", "--self-contained", "false",
-            "-p:PublishReadyToRun=true", "-o", PublishDirectory], root);
-        if (publish.exitCode != 0)
+        var build = ChildProcess.Run("dotnet", ["build", "src/Game.Desktop", "-c", "Release"], root, 900);
+        if (build.exitCode != 0)
         {
-            table.AddText("publish (ReadyToRun)", $"FAILED: {LastLine(publish.output)}");
+            table.AddText("build (Release)", $"FAILED: {LastLine(build.output)}");
             return;
         }
-        table.AddValue("publish (ReadyToRun, linux-x64)", $"{publish.seconds:0.0} s", "dotnet publish, incremental");
+        var publish = ChildProcess.Run("dotnet", ["publish", "src/Game.Desktop", "-c", "Release", "-r", "linux-x64", "-o", PublishDirectory], root, 900);
+        if (publish.exitCode != 0)
+        {
+            table.AddText("publish (Native AOT)", $"FAILED: {LastLine(publish.output)}");
+            return;
+        }
+        table.AddValue("publish (Native AOT, linux-x64)", $"{publish.seconds:0.0} s", "dotnet publish, incremental");
         string published = Path.Combine(root, PublishDirectory, "SalvageNight");
         bool display = X11Display.Problem() is null;
         foreach (bool headless in new[] { true, false })
@@ -30,30 +44,88 @@ internal static class StartupMeasurement
                 continue;
             }
             var game = headless ? new[] { "--headless", "--frames", "1" } : new[] { "--frames", "1" };
-            Add(table, $"start to first frame, {mode}: dotnet run", options, "dotnet",
-                ["run", "-c", "Release", "--no-build", "--project", "src/Game.Desktop", "--", .. game], root);
-            Add(table, $"start to first frame, {mode}: published", options, published, game, root);
+            Add(table, $"start to first frame, {mode}: dotnet run", StartsOf(options, "dotnet",
+                ["run", "-c", "Release", "--no-build", "--project", "src/Game.Desktop", "--", .. game], root));
+            var plain = new Starts();
+            var native = new Starts();
+            for (int i = 0; i < options.startRuns; i++)
+            {
+                plain.Add(ChildProcess.Run("dotnet", [PlainBuild, .. game], root));
+                native.Add(ChildProcess.Run(published, game, root));
+            }
+            Add(table, $"start to first frame, {mode}: plain build", plain);
+            Add(table, $"start to first frame, {mode}: native build", native);
+            if (plain.count > 0 && native.count > 0)
+            {
+                double ratio = native.median / plain.median;
+                string verdict = headless ? "paired runs" : ratio <= WindowGoal ? $"paired runs; within {WindowGoal} x" : $"paired runs; OVER {WindowGoal} x";
+                table.AddRatio($"  native / plain, {mode}", ratio, native.slowest / plain.slowest, verdict);
+            }
+        }
+        ColdLoads(table, published, root);
+    }
+
+    static void ColdLoads(ResultTable table, string published, string root)
+    {
+        string stats = Path.Combine(Path.GetTempPath(), $"salvage-bench-loads-{Environment.ProcessId}.json");
+        foreach (var scene in SceneLoadMeasurement.Scenes)
+        {
+            var run = ChildProcess.Run(published, ["--headless", "--frames", "1", "--scene", scene, "--stats", stats], root);
+            if (run.exitCode != 0 || !File.Exists(stats))
+            {
+                table.AddText($"load \"{scene}\" cold, native build", $"FAILED: {LastLine(run.errors)}");
+                continue;
+            }
+            using var document = JsonDocument.Parse(File.ReadAllText(stats));
+            var load = document.RootElement.GetProperty("loads")[0];
+            double ms = load.GetProperty("ms").GetDouble();
+            long bytes = load.GetProperty("bytes").GetInt64();
+            string within = ms <= ColdLoadGoalMs ? $"within {ColdLoadGoalMs} ms" : $"OVER {ColdLoadGoalMs} ms";
+            table.AddMs($"load \"{scene}\" cold, native build", ms, double.NaN,
+                string.Create(CultureInfo.InvariantCulture, $"from its --stats; {bytes / 1048576.0:0.0} MiB allocated; {within}"));
+        }
+        File.Delete(stats);
+    }
+
+    /// <summary>Start-to-exit times of a few runs of one build, and the first failure.</summary>
+    sealed class Starts
+    {
+        readonly List<double> ms = new();
+        public readonly List<string> failures = new();
+        public int count => ms.Count;
+        public double median => Sorted()[ms.Count / 2];
+        public double slowest => Sorted()[^1];
+
+        public void Add(ChildProcess.Result run)
+        {
+            if (run.exitCode == 0) ms.Add(run.seconds * 1000);
+            else failures.Add($"code {run.exitCode} {LastLine(run.errors)}".Trim());
+        }
+
+        List<double> Sorted()
+        {
+            ms.Sort();
+            return ms;
         }
     }
 
-    static void Add(ResultTable table, string measurement, BenchOptions options, string program, string[] arguments, string root)
+    static Starts StartsOf(BenchOptions options, string program, string[] arguments, string root)
     {
-        var seconds = new List<double>();
-        var failures = new List<string>();
-        for (int i = 0; i < options.startRuns; i++)
-        {
-            var run = ChildProcess.Run(program, arguments, root);
-            if (run.exitCode == 0) seconds.Add(run.seconds * 1000);
-            else failures.Add($"code {run.exitCode} {LastLine(run.errors)}".Trim());
-        }
-        string failed = failures.Count == 0 ? "" : $"; {failures.Count} of {options.startRuns} starts FAILED ({failures[0]})";
-        if (seconds.Count == 0)
+        var starts = new Starts();
+        for (int i = 0; i < options.startRuns; i++) starts.Add(ChildProcess.Run(program, arguments, root));
+        return starts;
+    }
+
+    static void Add(ResultTable table, string measurement, Starts starts)
+    {
+        int runs = starts.count + starts.failures.Count;
+        string failed = starts.failures.Count == 0 ? "" : $"; {starts.failures.Count} of {runs} starts FAILED ({starts.failures[0]})";
+        if (starts.count == 0)
         {
             table.AddText(measurement, failed.TrimStart(';', ' '));
             return;
         }
-        seconds.Sort();
-        table.AddMs(measurement, seconds[seconds.Count / 2], seconds[^1], $"median and slowest of {seconds.Count}, start to exit{failed}");
+        table.AddMs(measurement, starts.median, starts.slowest, $"median and slowest of {starts.count}, start to exit{failed}");
     }
 
     static string LastLine(string text) => text.Trim().Split('\n')[^1];

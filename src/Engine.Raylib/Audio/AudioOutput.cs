@@ -28,7 +28,11 @@ internal sealed class AudioOutput : IFrameAudio, IDisposable
         InitAudioDevice();
         isAvailable = IsAudioDeviceReady();
         if (!isAvailable) log.Info("No audio device could be opened: the game runs silently.");
-        else BindPlaybackCalls();
+        else
+        {
+            BindPlaybackCalls();
+            AudioClip.MakeInBackground();
+        }
     }
 
     /// <summary>The first call of each native function builds its marshalling stub, which allocates; doing it here keeps

@@ -9,47 +9,54 @@ public static class Synth
     /// <summary>A sine tone sliding from <paramref name="startHz"/> to <paramref name="endHz"/>.</summary>
     public static AudioClip Tone(string name, float startHz, float endHz, float seconds, float volume = 0.5f, float attackSeconds = 0.01f)
     {
-        var samples = new float[(int)(seconds * SampleRate)];
-        double phase = 0;
-        for (int i = 0; i < samples.Length; i++)
+        return Deferred(name, (int)(seconds * SampleRate), samples =>
         {
-            float t = i / (float)samples.Length;
-            phase += 2 * Math.PI * (startHz + (endHz - startHz) * t) / SampleRate;
-            samples[i] = (float)Math.Sin(phase) * volume * Envelope(i, samples.Length, attackSeconds);
-        }
-        return new AudioClip(name, samples, SampleRate);
+            double phase = 0;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                float t = i / (float)samples.Length;
+                phase += 2 * Math.PI * (startHz + (endHz - startHz) * t) / SampleRate;
+                samples[i] = (float)Math.Sin(phase) * volume * Envelope(i, samples.Length, attackSeconds);
+            }
+            return samples;
+        });
     }
 
     /// <summary>Several sine partials at once, each a frequency and a relative strength, fading out: bells and stingers.</summary>
     public static AudioClip Chord(string name, float seconds, float volume, params (float hz, float strength)[] partials)
     {
-        var samples = new float[(int)(seconds * SampleRate)];
-        float total = 0;
-        foreach (var p in partials) total += p.strength;
-        for (int i = 0; i < samples.Length; i++)
+        partials = ((float hz, float strength)[])partials.Clone();
+        return Deferred(name, (int)(seconds * SampleRate), samples =>
         {
-            double t = i / (double)SampleRate;
-            double sum = 0;
-            foreach (var (hz, strength) in partials) sum += Math.Sin(2 * Math.PI * hz * t) * strength;
-            float decay = MathF.Exp(-3f * i / samples.Length);
-            samples[i] = (float)(sum / total) * volume * decay * Envelope(i, samples.Length, 0.005f);
-        }
-        return new AudioClip(name, samples, SampleRate);
+            float total = 0;
+            foreach (var p in partials) total += p.strength;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                double t = i / (double)SampleRate;
+                double sum = 0;
+                foreach (var (hz, strength) in partials) sum += Math.Sin(2 * Math.PI * hz * t) * strength;
+                float decay = MathF.Exp(-3f * i / samples.Length);
+                samples[i] = (float)(sum / total) * volume * decay * Envelope(i, samples.Length, 0.005f);
+            }
+            return samples;
+        });
     }
 
     /// <summary>A burst of seeded white noise, low-passed by <paramref name="smoothing"/> (0 raw, near 1 dull).</summary>
     public static AudioClip Noise(string name, float seconds, float volume, float smoothing, int seed)
     {
-        var random = new System.Random(seed);
-        var samples = new float[(int)(seconds * SampleRate)];
-        float last = 0;
-        for (int i = 0; i < samples.Length; i++)
+        return Deferred(name, (int)(seconds * SampleRate), samples =>
         {
-            float raw = (float)(random.NextDouble() * 2 - 1);
-            last = last * smoothing + raw * (1 - smoothing);
-            samples[i] = last * volume * Envelope(i, samples.Length, 0.002f);
-        }
-        return new AudioClip(name, samples, SampleRate);
+            var random = new System.Random(seed);
+            float last = 0;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                float raw = (float)(random.NextDouble() * 2 - 1);
+                last = last * smoothing + raw * (1 - smoothing);
+                samples[i] = last * volume * Envelope(i, samples.Length, 0.002f);
+            }
+            return samples;
+        });
     }
 
     /// <summary>Something striking a surface: a short thump whose pitch falls from <paramref name="thumpHz"/>, a burst of
@@ -60,9 +67,16 @@ public static class Synth
         float noiseHz, float noiseSeconds, float noiseLevel, int grains = 1, float grainSpread = 0,
         float[]? ringHz = null, float ringSeconds = 0, float ringLevel = 0)
     {
-        var random = new System.Random(seed);
         float seconds = Math.Max(thumpSeconds * 4, Math.Max(noiseSeconds * 4 + grainSpread, ringSeconds * 4)) + 0.01f;
-        var samples = new float[(int)(seconds * SampleRate)];
+        var rings = (float[]?)ringHz?.Clone();
+        return Deferred(name, (int)(seconds * SampleRate), samples => ImpactSamples(samples, seed, volume, thumpHz, thumpSeconds,
+            thumpLevel, noiseHz, noiseSeconds, noiseLevel, grains, grainSpread, rings, ringSeconds, ringLevel));
+    }
+
+    static float[] ImpactSamples(float[] samples, int seed, float volume, float thumpHz, float thumpSeconds, float thumpLevel,
+        float noiseHz, float noiseSeconds, float noiseLevel, int grains, float grainSpread, float[]? ringHz, float ringSeconds, float ringLevel)
+    {
+        var random = new System.Random(seed);
 
         double phase = 0;
         for (int i = 0; i < samples.Length; i++)
@@ -105,7 +119,7 @@ public static class Synth
             }
 
         FadeOut(samples, 0.01f);
-        return new AudioClip(name, Normalised(samples, volume), SampleRate);
+        return Normalised(samples, volume);
     }
 
     /// <summary>Cloth or grit moving: band-passed noise whose centre slides from <paramref name="fromHz"/> to
@@ -113,8 +127,13 @@ public static class Synth
     /// ends and joins its end to its start.</summary>
     public static AudioClip Rustle(string name, int seed, float seconds, float volume, float fromHz, float toHz, float grainsPerSecond, bool loop = false)
     {
-        var random = new System.Random(seed);
         int count = (int)(seconds * SampleRate);
+        return new AudioClip(name, count, () => RustleSamples(count, seed, volume, fromHz, toHz, grainsPerSecond, loop), SampleRate);
+    }
+
+    static float[] RustleSamples(int count, int seed, float volume, float fromHz, float toHz, float grainsPerSecond, bool loop)
+    {
+        var random = new System.Random(seed);
         // A loop is made a quarter longer and its extra tail blended over its start, so it joins without a click.
         int blend = loop ? count / 4 : 0;
         var samples = new float[count + blend];
@@ -152,15 +171,17 @@ public static class Synth
                 samples[i] *= u < swell ? u / swell : MathF.Pow((1 - u) / (1 - swell), 1.5f);
             }
         }
-        return new AudioClip(name, Normalised(samples, volume), SampleRate);
+        return Normalised(samples, volume);
     }
 
     /// <summary>A breath pushed out: noise shaped by two formants at <paramref name="formantHz"/> and 2.6 times it, with a
     /// faint voiced hum at <paramref name="voiceHz"/> (0 for none), rising over <paramref name="attackSeconds"/> and fading.</summary>
-    public static AudioClip Breath(string name, int seed, float seconds, float volume, float formantHz, float attackSeconds, float voiceHz = 0)
+    public static AudioClip Breath(string name, int seed, float seconds, float volume, float formantHz, float attackSeconds, float voiceHz = 0) =>
+        Deferred(name, (int)(seconds * SampleRate), samples => BreathSamples(samples, seed, volume, formantHz, attackSeconds, voiceHz));
+
+    static float[] BreathSamples(float[] samples, int seed, float volume, float formantHz, float attackSeconds, float voiceHz)
     {
         var random = new System.Random(seed);
-        var samples = new float[(int)(seconds * SampleRate)];
         var low = new BandPass(formantHz, 2.5f);
         var high = new BandPass(formantHz * 2.6f, 2.5f);
         var voice = new BandPass(voiceHz * 3, 1.5f);
@@ -181,23 +202,32 @@ public static class Synth
             samples[i] = value * envelope;
         }
         FadeOut(samples, 0.02f);
-        return new AudioClip(name, Normalised(samples, volume), SampleRate);
+        return Normalised(samples, volume);
     }
 
     /// <summary>Layers clips into one, each starting at its offset in seconds and scaled by its gain.</summary>
     public static AudioClip Mix(string name, params (AudioClip clip, float offsetSeconds, float gain)[] layers)
     {
         int length = 0;
-        foreach (var (clip, offset, _) in layers) length = Math.Max(length, (int)(offset * SampleRate) + clip.samples.Length);
-        var samples = new float[length];
-        foreach (var (clip, offset, gain) in layers)
+        foreach (var (clip, offset, _) in layers) length = Math.Max(length, (int)(offset * SampleRate) + clip.sampleCount);
+        layers = ((AudioClip clip, float offsetSeconds, float gain)[])layers.Clone();
+        return Deferred(name, length, samples =>
         {
-            int start = (int)(offset * SampleRate);
-            for (int i = 0; i < clip.samples.Length; i++) samples[start + i] += clip.samples[i] * gain;
-        }
-        for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
-        return new AudioClip(name, samples, SampleRate);
+            foreach (var (clip, offset, gain) in layers)
+            {
+                int start = (int)(offset * SampleRate);
+                var layer = clip.samples;
+                for (int i = 0; i < layer.Length; i++) samples[start + i] += layer[i] * gain;
+            }
+            for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
+            return samples;
+        });
     }
+
+    /// <summary>A clip of <paramref name="count"/> samples that <paramref name="fill"/> writes into a zeroed buffer when
+    /// they are first needed.</summary>
+    static AudioClip Deferred(string name, int count, Func<float[], float[]> fill) =>
+        new(name, count, () => fill(new float[count]), SampleRate);
 
     static float Attack(float seconds, float attackSeconds) => attackSeconds <= 0 ? 1 : Math.Min(1f, seconds / attackSeconds);
 

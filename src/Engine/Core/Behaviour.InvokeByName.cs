@@ -1,31 +1,24 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Engine;
 
 public abstract partial class Behaviour
 {
-    const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    Dictionary<string, Action>? namedOperations;
 
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> namedOperations = new();
-
-    /// <summary>Calls this behaviour's parameterless operation <paramref name="methodName"/> once after
-    /// <paramref name="seconds"/> of game time, unless this object dies first. An unknown name is a programming error.</summary>
-    public void Invoke(string methodName, float seconds)
+    /// <summary>Lets <see cref="Invoke(string, float)"/> call <paramref name="operation"/> by <paramref name="name"/>:
+    /// a behaviour names its operations when it is made, so a shipped build finds them without reflection.</summary>
+    protected void NameOperation(string name, Action operation)
     {
-        var method = FindOperation(GetType(), methodName)
-            ?? throw new ArgumentException($"{GetType().Name} has no parameterless operation named '{methodName}' to invoke.", nameof(methodName));
-        var action = method.CreateDelegate<Action>(this);
-        world.sequences.Delay(this, action, seconds);
+        namedOperations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (!namedOperations.TryAdd(name, operation))
+            throw new ArgumentException($"{GetType().Name} already names an operation '{name}'.", nameof(name));
     }
 
-    static MethodInfo? FindOperation(Type type, string methodName) => namedOperations.GetOrAdd((type, methodName), static key =>
+    /// <summary>Calls this behaviour's operation named <paramref name="methodName"/> once after <paramref name="seconds"/>
+    /// of game time, unless this object dies first. A name the behaviour did not give an operation is a programming error.</summary>
+    public void Invoke(string methodName, float seconds)
     {
-        for (var t = key.Item1; t is not null; t = t.BaseType)
-        {
-            var method = t.GetMethod(key.Item2, InstanceMethods | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (method is not null && method.ReturnType == typeof(void)) return method;
-        }
-        return null;
-    });
+        if (namedOperations is null || !namedOperations.TryGetValue(methodName, out var operation))
+            throw new ArgumentException($"{GetType().Name} has no operation named '{methodName}' to invoke; name it with NameOperation.", nameof(methodName));
+        world.sequences.Delay(this, operation, seconds);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Engine.Physics;
 
 namespace Engine;
@@ -19,8 +20,9 @@ namespace Engine;
 /// call, and <c>IsAlive</c> turns false) and at the end of the frame <c>OnDisable</c> and <c>OnDestroy</c> run and its
 /// sequences and delayed calls end.</item>
 /// </list>
-/// Only behaviours that override a per-step method are scheduled for it.
+/// Only behaviours that override a per-step method are scheduled for it (their methods are kept in a trimmed build).
 /// </summary>
+[DynamicallyAccessedMembers(LifecycleMethods.Methods)]
 public abstract partial class Behaviour : Component
 {
     bool enabledFlag = true;

@@ -38,8 +38,25 @@ public static class KeptInstance
         GameObject.DontDestroyOnLoad(candidate.gameObject);
     }
 
+    /// <summary>Every kind whose instance has been asked for or kept in this process, with its world's instance.</summary>
+    public static ReadOnlySpan<KeptKind> kinds => kindList;
+
+    static volatile KeptKind[] kindList = [];
+    static readonly Lock kindsLock = new();
+
     static class Slot<T> where T : Component
     {
         public static readonly WorldSlot<T?> instance = new();
+
+        static Slot()
+        {
+            lock (kindsLock) kindList = [.. kindList, new KeptKind(typeof(T), world => instance.In(world))];
+        }
     }
+}
+
+/// <summary>One kind of kept manager: its type and a look-up of a world's stored instance.</summary>
+public sealed record KeptKind(Type type, Func<World, Component?> storedIn)
+{
+    public override string ToString() => type.Name;
 }

@@ -22,13 +22,14 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Changes when this transform or one of its ancestors moves after its world pose was last read; on an object with
-    /// a body or collider, and above one, at every move. Lets caches (physics) notice moves.</summary>
+    /// a body or collider, and above one, at every move, except the physics writing back the simulated pose of a body that
+    /// carries all the colliders below it. Lets caches (physics) notice moves.</summary>
     public int version { get; private set; }
 
     /// <summary>How many bodies and colliders on this object the physics world holds; only such transforms report moves to it.</summary>
     internal int physicsUsers { get; private set; }
     /// <summary>The same count over this transform and all below it: a stale subtree without any is not walked again.</summary>
-    int physicsUsersBelow;
+    internal int physicsUsersBelow { get; private set; }
     /// <summary>Waiting in the physics world's list of moved transforms.</summary>
     internal bool physicsQueued;
 
@@ -114,6 +115,34 @@ public sealed class Transform
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation) => SetLocal(position, Quaternion.Normalize(rotation));
+
+    /// <summary>As <see cref="SetPositionAndRotation"/>, for the pose the physics simulated this transform's body to, where
+    /// all the physics follows at and below it is that body and the colliders it carries: the simulation is in step with
+    /// all of them already, so they keep their <see cref="version"/> and nothing is queued for the next sync.</summary>
+    internal void SetPoseFromPhysics(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        Vector3 position = worldPosition;
+        Quaternion rotation;
+        if (parent is null) rotation = Quaternion.Normalize(worldRotation);
+        else
+        {
+            Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse);
+            position = Vector3.Transform(worldPosition, inverse);
+            rotation = Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * worldRotation);
+        }
+        if (position == localPos && rotation == localRot) return;
+        localPos = position;
+        localRot = rotation;
+        MarkSubtreeStale();
+    }
+
+    void MarkSubtreeStale()
+    {
+        // Below a stale transform all is stale already.
+        if (worldDirty) return;
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeStale();
+    }
 
     /// <summary>Setting the pose a transform already has changes nothing, so nothing below it is told.</summary>
     void SetLocal(Vector3 position, Quaternion rotation)

@@ -48,8 +48,27 @@ public sealed partial class World
         Load(scene);
     }
 
+    /// <summary>Hears every scene load with the scene's name, its milliseconds and the bytes it allocated; null while no
+    /// statistics are kept.</summary>
+    internal Action<string, double, long>? sceneLoadMeasured;
+
     void Load(SceneDefinition definition)
     {
+        if (sceneLoadMeasured is not { } measured)
+        {
+            LoadUnmeasured(definition);
+            return;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        LoadUnmeasured(definition);
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        measured(definition.name, ms, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    void LoadUnmeasured(SceneDefinition definition)
+    {
+        scenes.loadCount++;
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];

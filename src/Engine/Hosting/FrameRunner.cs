@@ -15,7 +15,10 @@ public sealed class FrameRunner
     public RunStats KeepStats()
     {
         world.timings.enabled = true;
-        return stats ??= new RunStats();
+        if (stats is not null) return stats;
+        stats = new RunStats();
+        world.sceneLoadMeasured = stats.RecordLoad;
+        return stats;
     }
 
     /// <param name="measured">False for a frame whose cost is no part of the game's (one that also saves a screenshot).</param>

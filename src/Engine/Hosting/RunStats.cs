@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Engine.Hosting;
 
 /// <summary>Frame cost, phase cost and allocation figures over the frames after the first second of a run, kept in
-/// histograms of fixed size however long the run.</summary>
+/// histograms of fixed size however long the run; and each scene load with its time and the bytes it allocated.</summary>
 public sealed class RunStats
 {
     public const double WarmUpSeconds = 1.0;
@@ -13,6 +13,7 @@ public sealed class RunStats
     readonly SampleHistogram allocatedBytes = new();
     readonly SampleHistogram[] phaseMs = new SampleHistogram[FrameTimings.PhaseCount];
     bool rendered;
+    readonly List<SceneLoadFigures> loadList = new();
 
     public RunStats()
     {
@@ -34,6 +35,11 @@ public sealed class RunStats
         rendered = true;
         renderMs.Add(phases.Milliseconds(FramePhase.Render));
     }
+
+    /// <summary>Every scene load of the run, in order.</summary>
+    public IReadOnlyList<SceneLoadFigures> loads => loadList;
+
+    public void RecordLoad(string scene, double milliseconds, long allocated) => loadList.Add(new SceneLoadFigures(scene, milliseconds, allocated));
 
     /// <summary>Counts a frame whose cost is not representative (one that also saved a screenshot).</summary>
     public void CountUnmeasured() => frames++;
@@ -58,6 +64,16 @@ public sealed class RunStats
         json.WriteStartObject("phases");
         for (int i = 0; i < phaseMs.Length; i++) WriteSeries(json, PhaseName((FramePhase)i), phaseMs[i], withP99: true);
         json.WriteEndObject();
+        json.WriteStartArray("loads");
+        foreach (var load in loadList)
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", load.scene);
+            json.WriteNumber("ms", Math.Round(load.milliseconds, 3));
+            json.WriteNumber("bytes", load.bytes);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteEndObject();
     }
 
@@ -81,3 +97,6 @@ public sealed class RunStats
         _ => throw new ArgumentOutOfRangeException(nameof(phase), phase, "Unknown frame phase."),
     };
 }
+
+/// <summary>One scene load: the scene, how long it took and how many bytes it allocated.</summary>
+public readonly record struct SceneLoadFigures(string scene, double milliseconds, long bytes);

@@ -38,6 +38,41 @@ internal sealed class CornerGraph
     {
         grid = walkable;
         islandOfSpan = spanIsland;
+        SizeWalk();
+        FindCorners();
+        JoinCorners();
+        SizeSearch();
+    }
+
+    /// <summary>Takes the corners and their sight lines from a graph built over the same grid; they are only read after
+    /// their build, so meshes of other worlds may share them. The search state stays this graph's own.</summary>
+    public void ShareBuildOf(CornerGraph built)
+    {
+        TakeBuildOf(built);
+        SizeWalk();
+        SizeSearch();
+    }
+
+    /// <summary>A graph holding only this one's built part, for keeping: this graph's next build replaces its arrays, and
+    /// the kept one goes on naming the old ones.</summary>
+    public CornerGraph BuiltPart()
+    {
+        var kept = new CornerGraph();
+        kept.TakeBuildOf(this);
+        return kept;
+    }
+
+    void TakeBuildOf(CornerGraph built)
+    {
+        grid = built.grid;
+        islandOfSpan = built.islandOfSpan;
+        (cornerU, cornerV, cornerSpan, cornerX, cornerZ) = (built.cornerU, built.cornerV, built.cornerSpan, built.cornerX, built.cornerZ);
+        (blockedX, blockedZ, cornerCount) = (built.blockedX, built.blockedZ, built.cornerCount);
+        (edgeFirst, edgeTarget, edgeLength) = (built.edgeFirst, built.edgeTarget, built.edgeLength);
+    }
+
+    void SizeWalk()
+    {
         // A straight line crosses at most a column and a row of cells, so a walk never grows its buffers mid-game.
         int longest = grid.width + grid.depth + 2;
         if (walkSpan.Length < longest)
@@ -46,8 +81,10 @@ internal sealed class CornerGraph
             walkX = new int[longest];
             walkZ = new int[longest];
         }
-        FindCorners();
-        JoinCorners();
+    }
+
+    void SizeSearch()
+    {
         int nodes = cornerCount + 2;
         cost = new float[nodes];
         total = new float[nodes];

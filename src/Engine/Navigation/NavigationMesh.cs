@@ -6,13 +6,14 @@ namespace Engine.Navigation;
 
 /// <summary>The world's navigation mesh: level rectangles over the tops of the static box colliders that an agent of
 /// <see cref="settings"/> stands on, joined across shared edges. Built when a scene with agents loads, or by the first
-/// query after a load; <see cref="Build"/> rebuilds it after the level changed.</summary>
+/// query after a load; <see cref="Build"/> rebuilds it after the level changed. A build from the same static geometry as
+/// an earlier one in this process reuses that mesh.</summary>
 public sealed partial class NavigationMesh
 {
     const float HeightTolerance = 0.05f;
 
     readonly World world;
-    readonly WalkableGrid grid = new();
+    WalkableGrid grid = new();
     readonly CornerGraph corners = new();
     readonly List<SolidBox> boxes = new();
     readonly List<BoxCollider> colliders = new();
@@ -29,6 +30,8 @@ public sealed partial class NavigationMesh
     /// <summary>Counts builds, so agents notice that the polygons they hold belong to an older mesh.</summary>
     public int version { get; private set; }
     public double lastBuildMilliseconds { get; private set; }
+    /// <summary>Whether the last build took a mesh built before from the same geometry.</summary>
+    internal bool lastBuildReused { get; private set; }
     public int polygonCount => polygons.Length;
     public NavPolygon GetPolygon(int index) => polygons[index];
     public NavLink GetLink(int index) => links[index];
@@ -60,11 +63,24 @@ public sealed partial class NavigationMesh
             used = new NavMeshBuildSettings();
         }
         CollectBoxes();
-        grid.Build(boxes, used, world.log);
-        MakePolygons();
-        JoinPolygons();
-        MarkIslands();
-        corners.Build(grid, IslandOfSpans());
+        var built = NavigationBuildCache.Find(boxes, used);
+        lastBuildReused = built is not null;
+        if (built is not null)
+        {
+            (grid, polygonOfSpan, polygons, links) = (built.grid, built.polygonOfSpan, built.polygons, built.links);
+            corners.ShareBuildOf(built.corners);
+        }
+        else
+        {
+            // A fresh grid: the one used so far may be shared with other worlds through the cache.
+            grid = new WalkableGrid();
+            grid.Build(boxes, used, world.log);
+            MakePolygons();
+            JoinPolygons();
+            MarkIslands();
+            corners.Build(grid, IslandOfSpans());
+            NavigationBuildCache.Keep(boxes, used, new BuiltNavigation(grid, polygonOfSpan, polygons, links, corners.BuiltPart()));
+        }
         if (way.Capacity < corners.count) way.Capacity = corners.count;
         PrepareSearch();
         reachTolerance = used.agentRadius + grid.cellSize;

@@ -39,6 +39,8 @@ public sealed partial class PhysicsWorld
     /// colliders or bodies re-parented.</summary>
     internal int hierarchyVersion;
 
+    internal int movedCount => moved.Count;
+
     internal void MarkMoved(Transform transform)
     {
         if (transform.physicsQueued) return;
@@ -218,7 +220,9 @@ public sealed partial class PhysicsWorld
         collider.syncedVersion = -1;
     }
 
-    /// <summary>Gives the transforms of moving bodies their simulated pose; resting bodies are not visited.</summary>
+    /// <summary>Gives the transforms of moving bodies their simulated pose; resting bodies are not visited. What the pose
+    /// written back puts in step leaves the list of moved transforms again, so a sync before a ray cast finds nothing to do
+    /// unless code moved something since.</summary>
     void WriteBack()
     {
         var active = simulation.RigidBodies.Active;
@@ -231,22 +235,35 @@ public sealed partial class PhysicsWorld
             var transform = rigidbody.transform;
             var position = ToVector(body.Position);
             var rotation = ToQuaternion(body.Orientation);
-            if (transform.position == position && transform.rotation == rotation) continue;
+            if (AtPose(transform, position, rotation)) continue;
             WritePose(rigidbody, position, rotation);
         }
     }
 
+    /// <summary>Whether the transform is at that world pose; a root's local pose is its world pose, read without working
+    /// out its matrix.</summary>
+    static bool AtPose(Transform transform, Vector3 position, Quaternion rotation) => transform.parent is null
+        ? transform.localPosition == position && transform.localRotation == rotation
+        : transform.position == position && transform.rotation == rotation;
+
     /// <summary>Moves a body's transform to its simulated pose. Its colliders keep their place on the body, so those that were
-    /// in step before stay in step and the next sync passes them by.</summary>
-    static void WritePose(Rigidbody rigidbody, Vector3 position, Quaternion rotation)
+    /// in step before stay in step and the next sync passes them by. A body that is all the physics follows at and below
+    /// its object, with its own colliders, only needs the new pose and its subtree marked stale.</summary>
+    void WritePose(Rigidbody rigidbody, Vector3 position, Quaternion rotation)
     {
+        var transform = rigidbody.transform;
+        if (transform.physicsUsersBelow == 1 + rigidbody.colliders.Count)
+        {
+            transform.SetPoseFromPhysics(position, rotation);
+            return;
+        }
         var colliders = rigidbody.colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
             collider.inStep = collider.syncedVersion == collider.transform.version && collider.shapeVersion == collider.builtShapeVersion;
         }
-        var transform = rigidbody.transform;
+        int queued = moved.Count;
         transform.SetPositionAndRotation(position, rotation);
         rigidbody.pushedVersion = transform.version;
         for (int i = 0; i < colliders.Count; i++)
@@ -254,6 +271,38 @@ public sealed partial class PhysicsWorld
             var collider = colliders[i];
             if (collider.inStep) collider.syncedVersion = collider.transform.version;
         }
+        ForgetInStep(queued);
+    }
+
+    /// <summary>Takes the transforms queued from <paramref name="first"/> on out of the list again where the pose left every
+    /// body and collider on them in step: the next sync would pass them by.</summary>
+    void ForgetInStep(int first)
+    {
+        if (moved.Count == first) return;
+        int kept = first;
+        for (int i = first; i < moved.Count; i++)
+        {
+            var transform = moved[i];
+            if (InStep(transform)) transform.physicsQueued = false;
+            else moved[kept++] = transform;
+        }
+        moved.RemoveRange(kept, moved.Count - kept);
+    }
+
+    static bool InStep(Transform transform)
+    {
+        int version = transform.version;
+        var components = transform.gameObject.componentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Rigidbody { body: not null } rigidbody when rigidbody.pushedVersion != version: return false;
+                case Collider { tracked: true } collider when collider.syncedVersion != version || collider.shapeVersion != collider.builtShapeVersion:
+                    return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>The collider's centre and rotation in world space.</summary>

@@ -11,6 +11,9 @@ public sealed class SceneRegistry
     /// <summary>The pending request holds against every other request of this frame.</summary>
     internal bool requestedOverOthers;
 
+    /// <summary>How many scenes this world has loaded; a frame in which it changed contains a load.</summary>
+    public int loadCount { get; internal set; }
+
     /// <summary>Whether a scene load waits for the end of this frame.</summary>
     public bool loadRequested => requested is not null;
 

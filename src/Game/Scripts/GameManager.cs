@@ -33,6 +33,8 @@ public sealed class GameManager : Behaviour
 
     readonly List<GameObject> shipDoors = new();
 
+    public GameManager() => NameOperation(nameof(TurnOnItemsOnGround), TurnOnItemsOnGround);
+
     protected override void Awake()
     {
         Application.targetFrameRate = 30;

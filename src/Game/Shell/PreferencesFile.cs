@@ -11,14 +11,6 @@ public static class PreferencesFile
 {
     public const string FileName = "preferences.json";
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        WriteIndented = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     public static Preferences Load(string path, Logger log)
     {
         string text;
@@ -38,7 +30,7 @@ public static class PreferencesFile
         }
         try
         {
-            var preferences = JsonSerializer.Deserialize<Preferences>(text, Options)
+            var preferences = JsonSerializer.Deserialize(text, PreferencesJson.Default.Preferences)
                 ?? throw new JsonException("the file holds null");
             preferences.Clamp();
             return preferences;
@@ -57,7 +49,7 @@ public static class PreferencesFile
         try
         {
             if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(preferences, Options));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(preferences, PreferencesJson.Default.Preferences));
             File.Move(temporary, path, overwrite: true);
             return true;
         }
@@ -68,3 +60,9 @@ public static class PreferencesFile
         }
     }
 }
+
+/// <summary>The preferences' serialisation, generated at build time so a trimmed build needs no reflection.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(Preferences))]
+internal sealed partial class PreferencesJson : JsonSerializerContext;

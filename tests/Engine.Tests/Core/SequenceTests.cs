@@ -23,6 +23,8 @@ public class SequenceTests
         public bool flag;
         public int named;
 
+        public Runner() => NameOperation(nameof(CountNamed), CountNamed);
+
         void CountNamed() => named++;
         public void Takes(int value) => named += value;
     }

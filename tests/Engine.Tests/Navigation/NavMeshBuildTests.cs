@@ -161,4 +161,36 @@ public class NavMeshBuildTests
         Assert.Equal(NavMeshPathStatus.PathInvalid, path.status);
         Assert.True(world.navigation.version > version);
     }
+
+    [Fact]
+    public void A_mesh_of_the_same_geometry_is_reused_in_any_world_and_a_changed_geometry_is_built_anew()
+    {
+        // A geometry of its own: no other test builds from it.
+        static NavScene Rooms(float doorZ)
+        {
+            var scene = new NavScene();
+            scene.Floor(-7, -3, 7.25f, 9.5f);
+            scene.Wall(1.1f, -3, 1.4f, doorZ);
+            scene.Wall(1.1f, doorZ + 1.6f, 1.4f, 9.5f);
+            return scene;
+        }
+        var across = new NavMeshPath();
+        using var first = Rooms(2f);
+        first.mesh.Build();
+        Assert.True(first.mesh.CalculatePath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), across));
+        int corners = across.cornerCount;
+
+        using var second = Rooms(2f);
+        second.mesh.Build();
+        Assert.True(second.mesh.lastBuildReused);
+        Assert.Equal(first.mesh.polygonCount, second.mesh.polygonCount);
+        Assert.True(second.mesh.CalculatePath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), across));
+        Assert.Equal(corners, across.cornerCount);
+
+        second.world.FindByName("Wall")!.transform.position += new Vector3(0, 0, 1.5f);
+        second.mesh.Build();
+        Assert.False(second.mesh.lastBuildReused);
+        Assert.False(second.mesh.IsOnMesh(new Vector3(1.25f, 0, 2.8f), 0.05f));
+        Assert.True(first.mesh.IsOnMesh(new Vector3(1.25f, 0, 2.8f), 0.05f));
+    }
 }

@@ -54,6 +54,10 @@ public class CommandLineTests : IDisposable
         Assert.True(stats.RootElement.GetProperty("allocatedBytesPerFrame").TryGetProperty("median", out _));
         foreach (var phase in new[] { "fixedSteps", "pointerEvents", "update", "lateUpdate", "render", "audio" })
             Assert.True(stats.RootElement.GetProperty("phases").GetProperty(phase).TryGetProperty("p99", out _), phase);
+        // The first scene's load, then the one into the between-days scene.
+        var loads = stats.RootElement.GetProperty("loads").EnumerateArray().ToArray();
+        Assert.Equal(["Map 1", "Medju Scena"], loads.Select(l => l.GetProperty("scene").GetString()));
+        Assert.All(loads, l => Assert.True(l.GetProperty("ms").GetDouble() > 0 && l.GetProperty("bytes").GetInt64() > 0));
     }
 
     [Theory]

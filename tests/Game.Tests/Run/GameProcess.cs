@@ -9,17 +9,23 @@ internal static class GameProcess
 
     public static (int code, string errors) Run(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(GameDll);
+        var (code, _, errors) = RunProgram("dotnet", [GameDll, .. args]);
+        return (code, errors);
+    }
+
+    /// <summary>Runs <paramref name="program"/> (the game's dll through dotnet, a published executable, or a tool) to its end.</summary>
+    public static (int code, string output, string errors) RunProgram(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        string output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(10)))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The game did not end: {string.Join(' ', args)}");
         }
-        return (process.ExitCode, errors.Result);
+        return (process.ExitCode, output, errors.Result);
     }
 }

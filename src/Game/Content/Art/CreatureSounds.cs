@@ -61,16 +61,20 @@ public static class CreatureSounds
     /// <summary>Samples <paramref name="voice"/>(seconds, noise) at 44.1 kHz, the noise low-passed by <paramref name="smoothing"/>.</summary>
     static AudioClip Make(string name, float seconds, int seed, Func<double, double, double> voice, float smoothing = 0.3f)
     {
-        var random = new Random(seed);
-        var samples = new float[(int)(seconds * Synth.SampleRate)];
-        double noise = 0;
-        for (int i = 0; i < samples.Length; i++)
+        int count = (int)(seconds * Synth.SampleRate);
+        return new AudioClip(name, count, () =>
         {
-            double t = i / (double)Synth.SampleRate;
-            noise = noise * smoothing + (random.NextDouble() * 2 - 1) * (1 - smoothing);
-            double fade = Math.Min(1, (samples.Length - i) / (0.02 * Synth.SampleRate));
-            samples[i] = (float)Math.Clamp(voice(t, noise) * fade, -1, 1);
-        }
-        return new AudioClip(name, samples, Synth.SampleRate);
+            var random = new Random(seed);
+            var samples = new float[count];
+            double noise = 0;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                double t = i / (double)Synth.SampleRate;
+                noise = noise * smoothing + (random.NextDouble() * 2 - 1) * (1 - smoothing);
+                double fade = Math.Min(1, (samples.Length - i) / (0.02 * Synth.SampleRate));
+                samples[i] = (float)Math.Clamp(voice(t, noise) * fade, -1, 1);
+            }
+            return samples;
+        }, Synth.SampleRate);
     }
 }

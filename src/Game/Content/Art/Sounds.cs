@@ -103,33 +103,40 @@ public static class Sounds
 
     static AudioClip Shot(string name, float seconds, float volume, int seed, Func<float, Noise, float> wave)
     {
-        var noise = new Noise(seed);
-        var samples = new float[(int)(seconds * Rate)];
-        for (int i = 0; i < samples.Length; i++)
+        int count = (int)(seconds * Rate);
+        return new AudioClip(name, count, () =>
         {
-            float release = Math.Min(1f, (samples.Length - i) / (0.02f * Rate));
-            samples[i] = Math.Clamp(wave(i / (float)Rate, noise) * volume * release, -1f, 1f);
-        }
-        return new AudioClip(name, samples, Rate);
+            var noise = new Noise(seed);
+            var samples = new float[count];
+            for (int i = 0; i < samples.Length; i++)
+            {
+                float release = Math.Min(1f, (samples.Length - i) / (0.02f * Rate));
+                samples[i] = Math.Clamp(wave(i / (float)Rate, noise) * volume * release, -1f, 1f);
+            }
+            return samples;
+        }, Rate);
     }
 
     /// <summary>A loop that joins without a click: its tail is cross-faded into its head.</summary>
     static AudioClip Loop(string name, float seconds, float volume, int seed, Func<float, Noise, float> wave)
     {
-        var noise = new Noise(seed);
         int length = (int)(seconds * Rate);
-        int fade = Rate / 2;
-        var raw = new float[length + fade];
-        for (int i = 0; i < raw.Length; i++) raw[i] = wave(i / (float)Rate, noise) * volume;
-        var samples = new float[length];
-        Array.Copy(raw, samples, length);
-        for (int i = 0; i < fade; i++)
+        return new AudioClip(name, length, () =>
         {
-            float k = i / (float)fade;
-            samples[i] = samples[i] * k + raw[length + i] * (1 - k);
-        }
-        for (int i = 0; i < length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
-        return new AudioClip(name, samples, Rate);
+            var noise = new Noise(seed);
+            int fade = Rate / 2;
+            var raw = new float[length + fade];
+            for (int i = 0; i < raw.Length; i++) raw[i] = wave(i / (float)Rate, noise) * volume;
+            var samples = new float[length];
+            Array.Copy(raw, samples, length);
+            for (int i = 0; i < fade; i++)
+            {
+                float k = i / (float)fade;
+                samples[i] = samples[i] * k + raw[length + i] * (1 - k);
+            }
+            for (int i = 0; i < length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
+            return samples;
+        }, Rate);
     }
 
     /// <summary>Seeded white noise through a one-pole low-pass: <c>Next(0.9f)</c> is duller than <c>Next(0.5f)</c>.</summary>

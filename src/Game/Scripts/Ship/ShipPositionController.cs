@@ -59,12 +59,12 @@ public sealed class ShipPositionController : Behaviour
         else StartShipTakeoff();
     }
 
-    /// <summary>Schedules one of this controller's own operations, by its name, after <paramref name="delay"/> seconds.</summary>
+    /// <summary>Schedules one of this controller's own operations after <paramref name="delay"/> seconds.</summary>
     public new void Invoke(Action action, float delay)
     {
         if (!ReferenceEquals(action.Target, this))
             throw new ArgumentException("Only an operation of this ship controller can be scheduled.", nameof(action));
-        Invoke(action.Method.Name, delay);
+        base.Invoke(action, delay);
     }
 
     void RaiseTakeoffEvent() => OnTakeoffEvent.Invoke();

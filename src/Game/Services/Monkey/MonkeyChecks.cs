@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine;
 using Engine.Physics;
 
@@ -13,14 +12,6 @@ public sealed class MonkeyChecks
     const int MaxDays = 4;
     const int MaxHealth = 5;
 
-    /// <summary>Every behaviour of the game that keeps one instance through a static <c>Instance</c>.</summary>
-    static readonly (Type type, Func<object?> stored)[] KeptKinds = typeof(GameManager).Assembly.GetTypes()
-        .Where(t => typeof(Behaviour).IsAssignableFrom(t))
-        .Select(t => (type: t, stored: StoredInstance(t)))
-        .Where(k => k.stored is not null)
-        .Select(k => (k.type, k.stored!))
-        .ToArray();
-
     readonly List<PickupItem> items = new();
     HashSet<PickupItem> itemsBefore = new();
     HashSet<PickupItem> itemsNow = new();
@@ -28,14 +19,6 @@ public sealed class MonkeyChecks
     readonly PickupItemData?[] slotsBefore = new PickupItemData?[4];
     PlayerInventory? inventoryBefore;
     readonly List<Rigidbody> bodies = new();
-
-    static Func<object?>? StoredInstance(Type type)
-    {
-        const BindingFlags flags = BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        if (type.GetField("Instance", flags) is { } field && field.FieldType == type) return () => field.GetValue(null);
-        if (type.GetProperty("Instance", flags) is { } property && property.PropertyType == type) return () => property.GetValue(null);
-        return null;
-    }
 
     /// <summary>What is broken after the frame just run, or null when all holds.</summary>
     public string? Broken(World world)
@@ -56,8 +39,10 @@ public sealed class MonkeyChecks
 
     static string? Kept(World world)
     {
-        foreach (var (type, stored) in KeptKinds)
+        // A kind counts once something has asked for its instance, which every kept manager does as it wakes.
+        foreach (var kind in KeptInstance.kinds)
         {
+            var type = kind.type;
             int live = 0;
             Component? found = null;
             for (int i = 0; i < world.objectCount; i++)
@@ -74,7 +59,7 @@ public sealed class MonkeyChecks
                 }
             }
             if (live > 1) return $"{live} live {type.Name} objects, where one is kept";
-            var instance = stored() as Component;
+            var instance = kind.storedIn(world);
             if (live == 1 && !ReferenceEquals(instance, found)) return $"the live {type.Name} is not {type.Name}.Instance";
         }
         return null;
