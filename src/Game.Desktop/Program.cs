@@ -40,9 +40,19 @@ public static class Program
             errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
             return ExitUsage;
         }
-        if (options.monkeySeconds is not null && (options.inputScript ?? options.screenshot ?? options.stateHashOut ?? options.stateOut ?? options.statsOut) is not null)
+        if (options.headless && (options.debugView || options.record is not null))
         {
-            errors.WriteLine("--monkey makes its own input and writes only --monkey-out; it takes no --input, --state-out, --stats, --screenshot or --state-hash-out.");
+            errors.WriteLine($"{(options.debugView ? "--debug-view" : "--record")} needs the window; it cannot be used with --headless.");
+            return ExitUsage;
+        }
+        if (options.record is not null && options.inputScript is not null)
+        {
+            errors.WriteLine("--record writes what the player does; it cannot be used with --input.");
+            return ExitUsage;
+        }
+        if (options.monkeySeconds is not null && (options.inputScript ?? options.screenshot ?? options.stateHashOut ?? options.stateOut ?? options.statsOut ?? options.record) is not null)
+        {
+            errors.WriteLine("--monkey makes its own input and writes only --monkey-out; it takes no --input, --state-out, --stats, --screenshot, --state-hash-out or --record.");
             return ExitUsage;
         }
         if (OutputPaths.Problem(options) is { } pathProblem)
@@ -120,7 +130,7 @@ public static class Program
             var size = options.size ?? (preferences.windowWidth, preferences.windowHeight);
             var windowSettings = new WindowSettings
             {
-                title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, width = size.width, height = size.height,
+                title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, debugViewAction = GameActions.DebugView, width = size.width, height = size.height,
                 frames = options.frames, screenshotPath = options.screenshot,
                 fixedFrameSeconds = options.fixedStep ? new HeadlessHost(world).frameSeconds : null,
             };
@@ -138,6 +148,7 @@ public static class Program
             {
                 world.application.linkOpener = SystemLinkOpener.Open;
                 if (keepStats) window.KeepStats();
+                world.debugView.enabled = options.debugView;
                 world.LoadSceneNow(scene);
                 window.Run();
                 stats = window.stats;
