@@ -108,7 +108,7 @@ public static class Program
         using var hashes = options.stateHashOut is null ? null : new StateHashRecorder(world, options.stateHashOut);
 
         // Repeatable runs start from the defaults, so a seed and a script give the same run on every machine.
-        bool repeatable = options.headless || options.inputScript is not null;
+        bool repeatable = options.headless || options.inputScript is not null || options.record is not null;
         string? preferencesPath = ShellSetup.PreferencesPath(options.settingsFile, repeatable);
         var preferences = preferencesPath is null ? new Preferences() : PreferencesFile.Load(preferencesPath, world.log);
         var shell = ShellSetup.Install(world, preferences, preferencesPath, showControlsAtStart: !repeatable && !preferences.controlsHelpSeen);
@@ -116,6 +116,7 @@ public static class Program
         bool keepStats = options.statsOut is not null;
         RunStats? stats;
         bool screenshotFailed = false;
+        SessionScripts? session = null;
         if (options.headless)
         {
             // Network answers take real time: a headless run that waits for them keeps the window's pace.
@@ -132,7 +133,8 @@ public static class Program
             {
                 title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, debugViewAction = GameActions.DebugView, width = size.width, height = size.height,
                 frames = options.frames, screenshotPath = options.screenshot,
-                fixedFrameSeconds = options.fixedStep ? new HeadlessHost(world).frameSeconds : null,
+                // A recorded session keeps the headless clock, so its replay is exact.
+                fixedFrameSeconds = options.fixedStep || options.record is not null ? new HeadlessHost(world).frameSeconds : null,
             };
             WindowHost window;
             try
@@ -149,8 +151,23 @@ public static class Program
                 world.application.linkOpener = SystemLinkOpener.Open;
                 if (keepStats) window.KeepStats();
                 world.debugView.enabled = options.debugView;
+                session = new SessionScripts(options, scene, (int)Math.Round(1 / new HeadlessHost(world).frameSeconds), preferencesPath);
+                world.input.recorder = session.recorder;
                 world.LoadSceneNow(scene);
-                window.Run();
+                try
+                {
+                    window.Run();
+                }
+                catch (Exception e)
+                {
+                    errors.WriteLine($"The game stopped on an error: {e}");
+                    string? scriptPath = session.WriteAfterError(world.application.windowSize, DateTime.UtcNow, errors.WriteLine);
+                    errors.WriteLine(scriptPath is null
+                        ? "The input that led there could not be written."
+                        : $"The input that led there, with the seed and scene, is in {scriptPath}; its first lines give the command that replays it.");
+                    if (options.record is not null) WriteRecording(session, world, errors);
+                    return ExitFailed;
+                }
                 stats = window.stats;
                 screenshotFailed = options.screenshot is not null && !window.screenshotSaved;
             }
@@ -161,7 +178,22 @@ public static class Program
             foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {options.inputScript}: {missing}");
 
         int written = WriteOutputs(world, stats, options, errors);
+        if (session is not null && options.record is not null && !WriteRecording(session, world, errors)) written = ExitFailed;
         return screenshotFailed ? ExitFailed : written;
+    }
+
+    static bool WriteRecording(SessionScripts session, World world, TextWriter errors)
+    {
+        try
+        {
+            session.WriteRecording(world.application.windowSize);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Cannot write the recording: {e.Message}");
+            return false;
+        }
     }
 
     static string SceneList(World world) => string.Join(", ", world.scenes.names.Select(n => $"\"{n}\""));
