@@ -12,13 +12,13 @@ namespace Engine.Raylib;
 /// texts are made at the first frame it draws, so a window that never shows the view pays for none of it.</summary>
 internal sealed class DebugViewRenderer : IDisposable
 {
-    const float LabelSize = 20f;
+    const float LabelSize = 24f;
     const float LegendSize = 16f;
     const int GraphHeight = 64;
     const int BarWidth = 3;
     const int Margin = 12;
     static readonly float[] ScaleSteps = [0.1f, 0.2f, 0.5f, 1, 2, 5, 10, 20, 50, 100, 200, 500, 1000];
-    static readonly Color LabelBackground = new(0, 0, 0, 170);
+    static readonly Color LabelBackground = new(0, 0, 0, 230);
 
     static readonly Color[] PhaseColors =
     [
@@ -40,7 +40,7 @@ internal sealed class DebugViewRenderer : IDisposable
         DebugColor.TriggerCollider => new Color(255, 210, 0, 255),
         DebugColor.MovingCollider => new Color(0, 200, 255, 255),
         DebugColor.NavPolygon => new Color(60, 120, 255, 255),
-        DebugColor.AgentPath => new Color(255, 255, 255, 255),
+        DebugColor.AgentPath => new Color(255, 255, 160, 255),
         DebugColor.AgentDestination => new Color(255, 60, 255, 255),
         DebugColor.AgentVelocity => new Color(255, 140, 0, 255),
         DebugColor.RayHit => new Color(255, 50, 50, 255),

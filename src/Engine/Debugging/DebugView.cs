@@ -17,7 +17,7 @@ public sealed class DebugView
     const int CircleSegments = 16;
     const float NavLift = 0.04f;
     const float MarkerSize = 0.25f;
-    const float LabelLift = 0.6f;
+    const float LabelLift = 2.2f;
     const float UnboundedRayLength = 100f;
 
     static readonly Vector2[] Circle = MakeCircle();
