@@ -161,7 +161,8 @@ public static class Program
                 catch (Exception e)
                 {
                     errors.WriteLine($"The game stopped on an error: {e}");
-                    string? scriptPath = session.WriteAfterError(world.application.windowSize, DateTime.UtcNow, errors.WriteLine);
+                    string? scriptPath = session.WriteAfterError(world.application.windowSize, DateTime.UtcNow, errors.WriteLine,
+                        [Directory.GetCurrentDirectory(), Path.GetTempPath()]);
                     errors.WriteLine(scriptPath is null
                         ? "The input that led there could not be written."
                         : $"The input that led there, with the seed and scene, is in {scriptPath}; its first lines give the command that replays it.");

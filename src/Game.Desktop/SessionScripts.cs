@@ -33,16 +33,16 @@ public sealed class SessionScripts
         InputScriptWriter.Write(path, Header(path, recorder.frames, size, "recorded"), recorder.all!);
     }
 
-    /// <summary>Writes the kept stretch of the session beside the working folder (or the temporary folder when that cannot
-    /// be written) and returns where it went, or null when neither could be written.</summary>
-    public string? WriteAfterError((int width, int height) size, DateTime now, Action<string> logLine)
+    /// <summary>Writes the kept stretch of the session into the first of <paramref name="folders"/> that takes it and
+    /// returns where it went, or null when none could be written.</summary>
+    public string? WriteAfterError((int width, int height) size, DateTime now, Action<string> logLine, IEnumerable<string> folders)
     {
         var recent = recorder.recent;
         var changes = recent.AsScript();
         double lastTime = recent.count > 0 ? recent[recent.count - 1].time - recent.cutTime : 0;
         int frames = recent.cutTime > 0 ? (int)Math.Ceiling(lastTime * frameRate) + 2 : recorder.frames;
         string name = ErrorScriptPrefix + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".txt";
-        foreach (var folder in new[] { Directory.GetCurrentDirectory(), Path.GetTempPath() })
+        foreach (var folder in folders)
         {
             string path = Path.Combine(folder, name);
             try
