@@ -15,7 +15,8 @@ internal sealed class DebugViewRenderer : IDisposable
     const float LabelSize = 24f;
     const float LegendSize = 16f;
     const int GraphHeight = 64;
-    const int BarWidth = 3;
+    const int BarWidth = 2;
+    const int LegendColumns = 2;
     const int Margin = 12;
     static readonly float[] ScaleSteps = [0.1f, 0.2f, 0.5f, 1, 2, 5, 10, 20, 50, 100, 200, 500, 1000];
     static readonly Color LabelBackground = new(0, 0, 0, 230);
@@ -70,6 +71,7 @@ internal sealed class DebugViewRenderer : IDisposable
     public void DrawOverlay(DebugView view, Matrix4x4 viewMatrix, Matrix4x4 projection, int width, int height)
     {
         fonts ??= new UiFonts(log);
+        DrawPhaseGraph(view.phases, width);
         var labels = view.labels;
         for (int i = 0; i < labels.Count; i++)
         {
@@ -79,7 +81,6 @@ internal sealed class DebugViewRenderer : IDisposable
             var at = new Vector2((device.X + 1) / 2 * width, (1 - device.Y) / 2 * height);
             DrawBoxedText(label.text, at, LabelSize, ColorOf(label.color), centred: true);
         }
-        DrawPhaseGraph(view.phases, width);
     }
 
     void DrawPhaseGraph(PhaseHistory phases, int width)
@@ -88,7 +89,8 @@ internal sealed class DebugViewRenderer : IDisposable
         int left = width - graphWidth - Margin;
         int top = Margin + 88;
         int legendHeight = (int)LegendSize + 4;
-        DrawRectangle(left - 6, top - 6, graphWidth + 12, GraphHeight + legendHeight * 2 + 18, LabelBackground);
+        int legendRows = (FrameTimings.PhaseCount + LegendColumns - 1) / LegendColumns;
+        DrawRectangle(left - 6, top - 6, graphWidth + 12, GraphHeight + legendHeight * legendRows + 18, LabelBackground);
         float longest = phases.LongestFrame();
         int scaleIndex = 0;
         while (scaleIndex < ScaleSteps.Length - 1 && ScaleSteps[scaleIndex] < longest) scaleIndex++;
@@ -109,12 +111,10 @@ internal sealed class DebugViewRenderer : IDisposable
         DrawLine(left, top, left + graphWidth, top, Color.Gray);
         DrawText(scaleTexts[scaleIndex], new Vector2(left, top - 2), LegendSize, Color.White);
         int legendTop = top + GraphHeight + 6;
-        float x0 = left;
         for (int p = 0; p < FrameTimings.PhaseCount; p++)
         {
-            var at = new Vector2(x0, legendTop + p / 3 * legendHeight);
+            var at = new Vector2(left + p % LegendColumns * graphWidth / (float)LegendColumns, legendTop + p / LegendColumns * legendHeight);
             DrawText(phaseNames[p], at, LegendSize, PhaseColors[p]);
-            x0 = p % 3 == 2 ? left : x0 + graphWidth / 3f;
         }
     }
 
