@@ -8,7 +8,7 @@ namespace Engine;
 public sealed class RecentInput
 {
     public const double KeptSeconds = 300;
-    public const int Capacity = 1 << 18;
+    public const int Capacity = 1 << 17;
 
     readonly RecordedInput[] ring = new RecordedInput[Capacity];
     readonly HeldInput heldAtStart = new();
