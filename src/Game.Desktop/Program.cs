@@ -167,6 +167,7 @@ public static class Program
                         ? "The input that led there could not be written."
                         : $"The input that led there, with the seed and scene, is in {scriptPath}; its first lines give the command that replays it.");
                     if (options.record is not null) WriteRecording(session, world, errors);
+                    shell.Flush();
                     return ExitFailed;
                 }
                 stats = window.stats;

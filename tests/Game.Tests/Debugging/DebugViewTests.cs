@@ -87,6 +87,18 @@ public sealed class DebugViewTests
     }
 
     [Fact]
+    public void On_a_steady_frame_of_the_view_allocates_nothing_either()
+    {
+        using var game = new GameFixture(SceneNames.Level1);
+        game.world.debugView.enabled = true;
+        game.Frames(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(game.world.debugView.lines);
+    }
+
+    [Fact]
     public void Statistics_kept_before_the_view_turned_on_keep_their_timings_after_it_turns_off()
     {
         using var game = new GameFixture(SceneNames.Level1);
