@@ -50,6 +50,8 @@ public sealed class SessionScripts
                 var header = Header(path, frames, size, "that stopped on an error").ToList();
                 if (recent.cutTime > 0)
                     header.Add($"The session was longer: this is its last {RecentInput.KeptSeconds / 60:0} minutes, started with what was held then, from the start of the first scene.");
+                if (options.inputScript is not null)
+                    header.Add($"The session played the input script {options.inputScript}: its taps, holds, drags, goto and look-at lines are not in here; replay that script with these options for the same run.");
                 if (!RepeatableSession)
                     header.Add("The session ran on the real clock with the player's preferences" + (preferencesPath is null ? "" : $" ({preferencesPath})") + ": the replay feeds the same input but may part from it.");
                 InputScriptWriter.Write(path, header, changes);

@@ -141,8 +141,8 @@ public sealed class InputState
     internal bool RawKey(int key) => keysRaw[key];
     internal bool RawMouseButton(int button) => mouseRaw[button];
     internal bool RawGamepadButton(int button) => padRaw[button];
-    internal Vector2 RawScroll => scrollRaw;
-    internal Vector2 RawMotion => motionRaw;
+    internal Vector2 rawScroll => scrollRaw;
+    internal Vector2 rawMotion => motionRaw;
     internal int fingerCount => fingers.Count;
 
     /// <summary>A finger as the sources left it: whether it is lifting, and whether it went down in this frame.</summary>

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// Watches the raw input the sources feed each frame and notes every change as a <see cref="RecordedInput"/>: keys, mouse
 /// buttons, wheel, motion, fingers, gamepad buttons and sticks, the screen size, and a capture the host ended. The frame's
-/// derived state (actions, the fingers actions drive) is left out, since a replay derives it again. Changes always go into
+/// derived state (actions, the fingers actions drive) and a playing script's gestures are left out. Changes always go into
 /// <see cref="recent"/>; into <see cref="all"/> too when the whole session is kept. Nothing allocates in a steady frame
 /// but the growth of <see cref="all"/>.
 /// </summary>
@@ -59,8 +59,10 @@ public sealed class InputRecorder
             mouse[b] = down;
             Add(new RecordedInput(time, down ? InputAction.MouseDown : InputAction.MouseUp, b));
         }
-        if (input.RawScroll is { } scroll && scroll != Vector2.Zero) Add(new RecordedInput(time, InputAction.Scroll, 0, scroll.X, scroll.Y));
-        if (input.RawMotion is { } motion && motion != Vector2.Zero) Add(new RecordedInput(time, InputAction.MouseMotion, 0, motion.X, motion.Y));
+        var scroll = input.rawScroll;
+        if (scroll != Vector2.Zero) Add(new RecordedInput(time, InputAction.Scroll, 0, scroll.X, scroll.Y));
+        var motion = input.rawMotion;
+        if (motion != Vector2.Zero) Add(new RecordedInput(time, InputAction.MouseMotion, 0, motion.X, motion.Y));
         RecordFingers(input, time);
         for (int b = 0; b < pad.Length; b++)
         {
@@ -84,8 +86,9 @@ public sealed class InputRecorder
         for (int i = 0; i < input.fingerCount; i++)
         {
             var (id, position, releasing, isNew) = input.RawFinger(i);
-            // That finger is the game's own, driven by an action after this.
-            if (id == ActionDragFinger.FingerId) continue;
+            // Fingers above the script's range are the game's own (driven by an action after this) or a playing
+            // script's gestures; a replay makes them again, and no line could name them.
+            if (id > InputScript.MaxFinger) continue;
             int known = IndexOfFinger(id);
             if (releasing)
             {

@@ -20,6 +20,8 @@ public static class InputScript
     public const int MaxBytes = 1 << 20;
     public const int MaxExcerptChars = 32;
     public const int MaxPathExcerptChars = 256;
+    /// <summary>The highest finger id a script line may name; higher ones belong to a script's own gestures.</summary>
+    public const int MaxFinger = 63;
 
     public const string Usage =
         "TIME key-down|key-up|key-press KEY | TIME touch-down|touch-move FINGER X Y | TIME touch-up FINGER | " +
@@ -129,9 +131,9 @@ public static class InputScript
             KeysByName.TryGetValue(word, out var key) ? key : throw Fail($"unknown key '{Excerpt(word)}' (keys: {KeyList})");
 
         int ParseFinger(string word) =>
-            int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int finger) && finger <= 63
+            int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int finger) && finger <= MaxFinger
                 ? finger
-                : throw Fail($"'{Excerpt(word)}' is not a finger id (a whole number 0 to 63)");
+                : throw Fail($"'{Excerpt(word)}' is not a finger id (a whole number 0 to {MaxFinger})");
 
         float ParseNumber(string word, string what) =>
             TryFloat(word, out float value) ? value : throw Fail($"'{Excerpt(word)}' is not a number for {what}");
