@@ -65,6 +65,25 @@ public sealed class DebugViewTests
     }
 
     [Fact]
+    public void An_agent_s_path_runs_from_the_agent_through_its_corners_to_its_end()
+    {
+        using var game = new GameFixture(SceneNames.Level1);
+        game.Frames(2);
+        var agent = game.Find<BubaAI>().agent;
+        Assert.True(agent.SetDestination(game.world.FindWithTag(GameTags.Player)!.transform.position));
+        var view = game.world.debugView;
+        view.enabled = true;
+        game.Frames(1);
+
+        Assert.True(agent.hasPath);
+        var path = view.lines.Where(l => l.color == DebugColor.AgentPath).ToList();
+        Assert.NotEmpty(path);
+        Assert.Equal(agent.transform.position, path[0].from);
+        Assert.Equal(agent.currentPath.end, path[^1].to);
+        for (int i = 1; i < path.Count; i++) Assert.Equal(path[i - 1].to, path[i].from);
+    }
+
+    [Fact]
     public void Off_the_view_walks_records_and_allocates_nothing_and_turning_it_off_restores_the_timings()
     {
         using var game = new GameFixture(SceneNames.Level1);
