@@ -151,7 +151,7 @@ public static class Program
                 world.application.linkOpener = SystemLinkOpener.Open;
                 if (keepStats) window.KeepStats();
                 world.debugView.enabled = options.debugView;
-                session = new SessionScripts(options, scene, (int)Math.Round(1 / new HeadlessHost(world).frameSeconds), preferencesPath);
+                session = new SessionScripts(options, scene, ApplicationState.DefaultFrameRate, preferencesPath);
                 world.input.recorder = session.recorder;
                 world.LoadSceneNow(scene);
                 try
