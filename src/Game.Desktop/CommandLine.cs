@@ -24,6 +24,8 @@ public sealed record RunOptions
     public string? configUrl { get; init; }
     public string? probeUrl { get; init; }
     public bool offline { get; init; }
+    public bool debugView { get; init; }
+    public string? record { get; init; }
     public bool help { get; init; }
 
     /// <summary>Every file the run writes, with the option that names it.</summary>
@@ -38,6 +40,7 @@ public sealed record RunOptions
             if (traceOut is not null) yield return ("--trace", traceOut);
             if (collidersOut is not null) yield return ("--colliders-out", collidersOut);
             if (monkeySeconds is not null) yield return ("--monkey-out", monkeyOut ?? CommandLine.DefaultMonkeyOut);
+            if (record is not null) yield return ("--record", record);
         }
     }
 }
@@ -66,6 +69,8 @@ public static class CommandLine
           --config-url URL     fetch the remote configuration from URL (http or https)
           --probe-url URL      probe the connection at URL every 3 s (http or https)
           --offline            no online service: no fetch, no probe, no advertisement
+          --debug-view         start with the debug view on (F3 turns it on and off in the window)
+          --record FILE        write what the player does in the window as an input script (replay with --input)
           --help               show this text
         """;
 
@@ -105,6 +110,8 @@ public static class CommandLine
                 "--config-url" => options with { configUrl = WebAddress(arg, Value()) },
                 "--probe-url" => options with { probeUrl = WebAddress(arg, Value()) },
                 "--offline" => options with { offline = true },
+                "--debug-view" => options with { debugView = true },
+                "--record" => options with { record = FileName(arg, Value()) },
                 "--help" or "-h" => options with { help = true },
                 _ => throw new CommandLineException($"Unknown option '{Engine.InputScript.Excerpt(arg)}'."),
             };

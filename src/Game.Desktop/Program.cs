@@ -40,9 +40,19 @@ public static class Program
             errors.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
             return ExitUsage;
         }
-        if (options.monkeySeconds is not null && (options.inputScript ?? options.screenshot ?? options.stateHashOut ?? options.stateOut ?? options.statsOut ?? options.traceOut ?? options.collidersOut) is not null)
+        if (options.headless && (options.debugView || options.record is not null))
         {
-            errors.WriteLine("--monkey makes its own input and writes only --monkey-out; it takes no --input, --state-out, --stats, --screenshot, --state-hash-out, --trace or --colliders-out.");
+            errors.WriteLine($"{(options.debugView ? "--debug-view" : "--record")} needs the window; it cannot be used with --headless.");
+            return ExitUsage;
+        }
+        if (options.record is not null && options.inputScript is not null)
+        {
+            errors.WriteLine("--record writes what the player does; it cannot be used with --input.");
+            return ExitUsage;
+        }
+        if (options.monkeySeconds is not null && (options.inputScript ?? options.screenshot ?? options.stateHashOut ?? options.stateOut ?? options.statsOut ?? options.traceOut ?? options.collidersOut ?? options.record) is not null)
+        {
+            errors.WriteLine("--monkey makes its own input and writes only --monkey-out; it takes no --input, --state-out, --stats, --screenshot, --state-hash-out, --trace, --colliders-out or --record.");
             return ExitUsage;
         }
         if (OutputPaths.Problem(options) is { } pathProblem)
@@ -109,7 +119,7 @@ public static class Program
         using var traceScope = trace;
 
         // Repeatable runs start from the defaults, so a seed and a script give the same run on every machine.
-        bool repeatable = options.headless || options.inputScript is not null;
+        bool repeatable = options.headless || options.inputScript is not null || options.record is not null;
         string? preferencesPath = ShellSetup.PreferencesPath(options.settingsFile, repeatable);
         var preferences = preferencesPath is null ? new Preferences() : PreferencesFile.Load(preferencesPath, world.log);
         var shell = ShellSetup.Install(world, preferences, preferencesPath, showControlsAtStart: !repeatable && !preferences.controlsHelpSeen);
@@ -117,6 +127,7 @@ public static class Program
         bool keepStats = options.statsOut is not null;
         RunStats? stats;
         bool screenshotFailed = false;
+        SessionScripts? session = null;
         if (options.headless)
         {
             // Network answers take real time: a headless run that waits for them keeps the window's pace.
@@ -131,9 +142,10 @@ public static class Program
             var size = options.size ?? (preferences.windowWidth, preferences.windowHeight);
             var windowSettings = new WindowSettings
             {
-                title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, width = size.width, height = size.height,
+                title = GameSetup.Title, fullscreenAction = GameActions.Fullscreen, debugViewAction = GameActions.DebugView, width = size.width, height = size.height,
                 frames = options.frames, screenshotPath = options.screenshot,
-                fixedFrameSeconds = options.fixedStep ? new HeadlessHost(world).frameSeconds : null,
+                // A recorded session keeps the headless clock, so its replay is exact.
+                fixedFrameSeconds = options.fixedStep || options.record is not null ? new HeadlessHost(world).frameSeconds : null,
             };
             WindowHost window;
             try
@@ -149,8 +161,26 @@ public static class Program
             {
                 world.application.linkOpener = SystemLinkOpener.Open;
                 if (keepStats) window.KeepStats();
+                world.debugView.enabled = options.debugView;
+                session = new SessionScripts(options, scene, ApplicationState.DefaultFrameRate, preferencesPath);
+                world.input.recorder = session.recorder;
                 world.LoadSceneNow(scene);
-                window.Run();
+                try
+                {
+                    window.Run();
+                }
+                catch (Exception e)
+                {
+                    errors.WriteLine($"The game stopped on an error: {e}");
+                    string? scriptPath = session.WriteAfterError(world.application.windowSize, DateTime.UtcNow, errors.WriteLine,
+                        [Directory.GetCurrentDirectory(), Path.GetTempPath()]);
+                    errors.WriteLine(scriptPath is null
+                        ? "The input that led there could not be written."
+                        : $"The input that led there, with the seed and scene, is in {scriptPath}; its first lines give the command that replays it.");
+                    if (options.record is not null) WriteRecording(session, world, errors);
+                    shell.Flush();
+                    return ExitFailed;
+                }
                 stats = window.stats;
                 screenshotFailed = options.screenshot is not null && !window.screenshotSaved;
             }
@@ -161,6 +191,7 @@ public static class Program
             foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {options.inputScript}: {missing}");
 
         int written = WriteOutputs(world, stats, trace, options, errors);
+        if (session is not null && options.record is not null && !WriteRecording(session, world, errors)) written = ExitFailed;
         return screenshotFailed ? ExitFailed : written;
     }
 
@@ -169,6 +200,20 @@ public static class Program
         using var output = new Engine.IO.StagedOutput(path);
         Engine.Hosting.ColliderWriter.Write(world, output.stream);
         output.Commit();
+    }
+
+    static bool WriteRecording(SessionScripts session, World world, TextWriter errors)
+    {
+        try
+        {
+            session.WriteRecording(world.application.windowSize);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Cannot write the recording: {e.Message}");
+            return false;
+        }
     }
 
     static string SceneList(World world) => string.Join(", ", world.scenes.names.Select(n => $"\"{n}\""));

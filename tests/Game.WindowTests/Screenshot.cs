@@ -45,19 +45,34 @@ public sealed class Screenshot
         return sum / (255f * Math.Max(1, (x1 - x0) * (y1 - y0)));
     }
 
+    /// <summary>The share of pixels within <paramref name="tolerance"/> (0..255 per channel) of the colour.</summary>
+    public float ShareNear(byte red, byte green, byte blue, int tolerance)
+    {
+        int near = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+            if (Math.Abs(rgba[i] - red) <= tolerance && Math.Abs(rgba[i + 1] - green) <= tolerance && Math.Abs(rgba[i + 2] - blue) <= tolerance)
+                near++;
+        return near / (float)(width * height);
+    }
+
     /// <summary>How much redder than grey a colour is: red minus the mean of green and blue.</summary>
     public static float Redness(Vector3 c) => c.X - (c.Y + c.Z) / 2;
 
     /// <summary>Writes the picture as black text on white for OCR: bright pixels (light UI text on a dark scene) turn black.</summary>
-    public unsafe void SaveForOcr(string path)
+    public void SaveForOcr(string path) =>
+        SaveForOcr(path, (r, g, b) => (0.3f * r + 0.59f * g + 0.11f * b) / 255f > 0.5f);
+
+    /// <summary>The same with only nearly white pixels turned black, so white text over coloured lines reads on its own.</summary>
+    public void SaveWhiteForOcr(string path) => SaveForOcr(path, (r, g, b) => Math.Min(r, Math.Min(g, b)) > 160);
+
+    unsafe void SaveForOcr(string path, Func<byte, byte, byte, bool> isText)
     {
         var image = GenImageColor(width, height, Color.White);
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
                 int i = (y * width + x) * 4;
-                float luminance = (0.3f * rgba[i] + 0.59f * rgba[i + 1] + 0.11f * rgba[i + 2]) / 255f;
-                if (luminance > 0.5f) ImageDrawPixel(ref image, x, y, Color.Black);
+                if (isText(rgba[i], rgba[i + 1], rgba[i + 2])) ImageDrawPixel(ref image, x, y, Color.Black);
             }
         Assert.True(ExportImage(image, path), $"Cannot write {path}.");
         UnloadImage(image);

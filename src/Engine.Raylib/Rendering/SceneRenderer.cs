@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     readonly VignettePass vignette = new();
     readonly SceneHandOver handOver = new();
     readonly UiRenderer ui;
+    readonly DebugViewRenderer debugView;
     readonly Logger log;
     readonly HashSet<MeshRenderer> reportedWithoutMaterial = new();
     readonly List<Light> activeLights = new(32);
@@ -41,11 +42,16 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public Vector3 viewPosition { get; private set; }
     public Quaternion viewRotation { get; private set; } = Quaternion.Identity;
 
+    // The last frame's matrices, for what is drawn over the scene at its points.
+    Matrix4x4 viewMatrix = Matrix4x4.Identity;
+    Matrix4x4 projectionMatrix = Matrix4x4.Identity;
+
     public SceneRenderer(Logger log)
     {
         this.log = log;
         materials = new MaterialCache(lit, textures);
         ui = new UiRenderer(log);
+        debugView = new DebugViewRenderer(log);
     }
 
     public void Render(World world)
@@ -62,7 +68,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (leaving) handOver.BeginCapture(width, height);
         else BeginDrawing();
         ClearBackground(Colors.ToColor(environment?.skyColor ?? contents.camera?.backgroundColor ?? DefaultSky));
-        Draw3D(world.rendering, width, height, environment);
+        Draw3D(world, width, height, environment);
         // Batches of the scene just left would otherwise stay in the list for good.
         if (sceneChanged)
         {
@@ -71,6 +77,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         if (contents.postProcess is { } volume && volume.profile.TryGet(out Vignette effect)) vignette.Draw(effect, width, height);
         for (int i = 0; i < contents.canvases.Count; i++) ui.Draw(contents.canvases[i], height);
+        if (world.debugView.enabled) debugView.DrawOverlay(world.debugView, viewMatrix, projectionMatrix, width, height);
         handOver.Draw(world.clock.unscaledDeltaTime, width, height);
         if (leaving)
         {
@@ -82,8 +89,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         EndDrawing();
     }
 
-    void Draw3D(RenderRegistry rendering, int width, int height, SceneEnvironment? environment)
+    void Draw3D(World world, int width, int height, SceneEnvironment? environment)
     {
+        var rendering = world.rendering;
         float fov, near, far;
         if (contents.camera is { } camera)
         {
@@ -103,8 +111,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         // BeginMode3D saves raylib's 2D matrices and turns depth on; its camera is then replaced by the mirrored view.
         BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, fov, CameraProjection.Perspective));
         var projection = ViewMatrices.Projection(fov, width / (float)Math.Max(height, 1), near, far);
+        projectionMatrix = projection;
+        viewMatrix = ViewMatrices.View(viewPosition, viewRotation);
         Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(ViewMatrices.View(viewPosition, viewRotation));
+        Rlgl.SetMatrixModelView(viewMatrix);
         // The mirror in the view turns front faces clockwise on screen.
         Rlgl.SetCullFace(CullFront);
 
@@ -145,6 +155,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             Rlgl.SetMatrixProjection(ViewMatrices.InFrontOfWorld(projection));
             DrawBatches(overWorld);
+        }
+        if (world.debugView.enabled)
+        {
+            Rlgl.SetMatrixProjection(projection);
+            debugView.DrawLines(world.debugView);
         }
 
         EndMode3D();
@@ -199,6 +214,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        debugView.Dispose();
         ui.Dispose();
         handOver.Dispose();
         vignette.Dispose();

@@ -77,6 +77,8 @@ public sealed class WindowHost : IDisposable
             runner.RunFrame(delta, measured: !last || settings.screenshotPath is null);
             if (settings.fullscreenAction is { } fullscreen && world.input.actions[fullscreen].wasPressedThisFrame)
                 world.application.fullscreen = !world.application.fullscreen;
+            if (settings.debugViewAction is { } debugView && world.input.actions[debugView].wasPressedThisFrame)
+                world.debugView.enabled = !world.debugView.enabled;
             ApplyApplicationSettings();
             // A fixed frame length is paced as such, or game time would run ahead of the clock.
             int pace = settings.fixedFrameSeconds is { } fixedSeconds ? (int)Math.Round(1 / fixedSeconds) : world.application.effectiveFrameRate;

@@ -7,6 +7,8 @@ public sealed record WindowSettings
     public required string title { get; init; }
     /// <summary>The game's action that toggles fullscreen, or null for none.</summary>
     public string? fullscreenAction { get; init; }
+    /// <summary>The game's action that turns the debug view on and off, or null for none.</summary>
+    public string? debugViewAction { get; init; }
     public int width { get; init; } = 1280;
     public int height { get; init; } = 720;
     public int? frames { get; init; }

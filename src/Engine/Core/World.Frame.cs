@@ -54,10 +54,12 @@ public sealed partial class World
         animators.Evaluate(this, clock.deltaTime);
         rigs.Solve();
         timings.Enter(FramePhase.Render);
+        if (debugView.enabled) debugView.Collect();
         renderer?.Render(this);
         timings.Enter(FramePhase.Audio);
         audio?.Play(this);
         timings.End();
+        if (debugView.enabled) debugView.FrameEnded(timings);
 
         ProcessDestroyed();
         PerformRequestedSceneLoad();

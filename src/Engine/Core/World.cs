@@ -26,6 +26,8 @@ public sealed partial class World : IDisposable
     public readonly Animation.AnimatorSystem animators = new();
     public readonly Animation.RigSolver rigs = new();
     public readonly Navigation.NavigationMesh navigation;
+    /// <summary>The designer's debug view: off unless a host or test turns it on.</summary>
+    public readonly Debugging.DebugView debugView;
     public readonly TagRegistry tags = new();
     public readonly LayerRegistry layers = new();
     /// <summary>Where other threads hand work to this world; it is also the synchronization context of its frames.</summary>
@@ -60,6 +62,7 @@ public sealed partial class World : IDisposable
         eventSystem = new EventSystem(this);
         screens = new ScreenRegistry(this);
         navigation = new Navigation.NavigationMesh(this);
+        debugView = new Debugging.DebugView(this);
         current = this;
     }
 

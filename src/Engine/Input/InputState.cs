@@ -10,9 +10,9 @@ namespace Engine;
 /// </summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)Key.BackQuote + 1;
-    const int MouseButtons = 3;
-    const int GamepadButtons = (int)GamepadButton.DPadRight + 1;
+    internal const int KeyCount = (int)Key.BackQuote + 1;
+    internal const int MouseButtons = 3;
+    internal const int GamepadButtons = (int)GamepadButton.DPadRight + 1;
     const float StickUseSquared = 0.5f * 0.5f;
 
     readonly bool[] keysRaw = new bool[KeyCount];
@@ -35,6 +35,9 @@ public sealed class InputState
     public readonly InputActions actions = new();
     /// <summary>Virtual fingers driven by actions, fed after the actions resolve and before touches get their phases.</summary>
     public readonly List<ActionDragFinger> dragFingers = new();
+
+    /// <summary>Hears, every frame, the raw state the sources fed, before anything derives from it; null when nothing is recorded.</summary>
+    public InputRecorder? recorder;
 
     /// <summary>Whether the pointer is captured (hidden and locked, its motion used to look around). The game's capture
     /// actions switch it; a host clears it when the window loses focus and applies it to the real cursor.</summary>
@@ -135,6 +138,20 @@ public sealed class InputState
 
     public bool IsFingerDown(int fingerId) => FindFinger(fingerId) >= 0;
 
+    internal bool RawKey(int key) => keysRaw[key];
+    internal bool RawMouseButton(int button) => mouseRaw[button];
+    internal bool RawGamepadButton(int button) => padRaw[button];
+    internal Vector2 rawScroll => scrollRaw;
+    internal Vector2 rawMotion => motionRaw;
+    internal int fingerCount => fingers.Count;
+
+    /// <summary>A finger as the sources left it: whether it is lifting, and whether it went down in this frame.</summary>
+    internal (int id, Vector2 position, bool releasing, bool isNew) RawFinger(int index)
+    {
+        var f = fingers[index];
+        return (f.id, f.position, f.releasing, f.isNew);
+    }
+
     int FindFinger(int fingerId)
     {
         for (int i = 0; i < fingers.Count; i++)
@@ -144,7 +161,9 @@ public sealed class InputState
 
     internal void BeginFrame(double unscaledTime)
     {
+        bool capturedBeforeFeed = pointerCaptured;
         foreach (var source in sources) source.Feed(this, unscaledTime);
+        recorder?.Record(this, unscaledTime, capturedBeforeFeed);
 
         Array.Copy(keysNow, keysBefore, KeyCount);
         Array.Copy(keysRaw, keysNow, KeyCount);

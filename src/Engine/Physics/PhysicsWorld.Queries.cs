@@ -26,11 +26,13 @@ public sealed partial class PhysicsWorld
         rayMask = layerMask;
         float limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         // The tree keeps the nearest accepted hit and stops looking beyond it.
-        if (!simulation.DynamicTree.RayCast(ToJVector(origin), ToJVector(unit), limit, rayPreFilter, rayPostFilter,
-                out var proxy, out var normal, out float lambda)
-            || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
-        hit = new RaycastHit(origin + unit * lambda, ToVector(normal), lambda, collider);
-        return true;
+        Collider? collider = null;
+        if (simulation.DynamicTree.RayCast(ToJVector(origin), ToJVector(unit), limit, rayPreFilter, rayPostFilter,
+                out var proxy, out var normal, out float lambda) && proxy is RigidBodyShape shape)
+            collider = ColliderOf(shape);
+        if (collider is not null) hit = new RaycastHit(origin + unit * lambda, ToVector(normal), lambda, collider);
+        rayRecorder?.Add(origin, unit, maxDistance, collider is null ? null : hit.point);
+        return collider is not null;
     }
 
     /// <summary>The height of the lowest point of the solid static geometry (colliders without a rigidbody, not

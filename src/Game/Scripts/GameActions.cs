@@ -25,6 +25,7 @@ public static class GameActions
     public const string CaptureMouse = "Capture Mouse";
     public const string ReleaseMouse = "Release Mouse";
     public const string Fullscreen = "Fullscreen";
+    public const string DebugView = "Debug View";
     public const string LoadTheCompany = "Load The Company";
     public const string LoadLevel1 = "Load Level 1";
     public const string LoadMap1 = "Load Map 1";
@@ -37,7 +38,7 @@ public static class GameActions
     public const float KeyWalkReach = 0.85f;
 
     /// <summary>The actions the menus read; every other action is held while a menu is open.</summary>
-    public static readonly ImmutableArray<string> MenuActions = [Pause, Navigate, Confirm, Back, Fullscreen];
+    public static readonly ImmutableArray<string> MenuActions = [Pause, Navigate, Confirm, Back, Fullscreen, DebugView];
 
     /// <summary>The drop actions by slot.</summary>
     public static readonly ImmutableArray<string> Drop = [Drop1, Drop2, Drop3, Drop4];
@@ -76,6 +77,7 @@ public static class GameActions
             InputBinding.Of(Key.Tab), InputBinding.Of(MouseButton.Right));
         actions.Declare(ReleaseMouse, "release the captured mouse", InputBinding.Of(Key.Escape));
         actions.Declare(Fullscreen, "toggle fullscreen (window)", InputBinding.Of(Key.F11));
+        actions.Declare(DebugView, "debug view on / off (window)", InputBinding.Of(Key.F3));
         actions.Declare(Navigate, "menus: move the focus", clampToUnit: true,
             InputBinding.Of(Key.UpArrow, InputBinding.Up), InputBinding.Of(Key.DownArrow, InputBinding.Down),
             InputBinding.Of(Key.LeftArrow, InputBinding.Left), InputBinding.Of(Key.RightArrow, InputBinding.Right),

@@ -23,6 +23,15 @@ public class InputScriptTests
     [InlineData("1 key-down w", 1, "unknown key 'w'")]
     [InlineData("1 key-down None", 1, "unknown key 'None'")]
     [InlineData("1 load-scene", 1, "takes the name of a scene")]
+    [InlineData("1 mouse-down Thumb", 1, "unknown mouse button 'Thumb'")]
+    [InlineData("1 mouse-up 1", 1, "unknown mouse button '1'")]
+    [InlineData("1 mouse-motion 4", 1, "takes DX DY")]
+    [InlineData("1 pad-down Z", 1, "unknown gamepad button 'Z'")]
+    [InlineData("1 pad-stick Middle 0 0", 1, "unknown stick 'Middle'")]
+    [InlineData("1 pad-stick Left 0 1.5", 1, "outside -1..1")]
+    [InlineData("1 screen-size 0 720", 1, "not a screen side")]
+    [InlineData("1 pointer-free now", 1, "takes nothing more")]
+    [InlineData("1 scroll 1 2 3", 1, "one wheel delta")]
     public void A_bad_line_names_the_file_the_line_and_the_problem(string text, int line, string problem)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "play.txt"));

@@ -75,6 +75,21 @@ public class CommandLineTests : IDisposable
         Assert.Contains(hint, errors);
     }
 
+    [Theory]
+    [InlineData("--headless --debug-view", "--debug-view needs the window")]
+    [InlineData("--headless --record {dir}/r.txt", "--record needs the window")]
+    [InlineData("--record {dir}/r.txt --input {dir}/old.json", "--record writes what the player does; it cannot be used with --input")]
+    [InlineData("--record {dir}/missing/r.txt", "Cannot write --record")]
+    [InlineData("--monkey 1 --record {dir}/r.txt", "--monkey makes its own input")]
+    public void The_window_s_own_tools_are_refused_where_they_cannot_work(string line, string problem)
+    {
+        File.WriteAllText(PathOf("old.json"), "1 key-press U");
+        var (code, _, errors) = Run(line.Replace("{dir}", folder).Split(' '));
+        Assert.Equal(2, code);
+        Assert.StartsWith(problem, errors.Trim());
+        Assert.False(File.Exists(PathOf("r.txt")));
+    }
+
     [Fact]
     public void A_bad_script_line_is_reported_with_file_and_line_before_any_frame_runs()
     {

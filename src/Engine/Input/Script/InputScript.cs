@@ -10,7 +10,9 @@ namespace Engine;
 /// Actions: <c>key-down KEY</c>, <c>key-up KEY</c>, <c>key-press KEY</c>, <c>touch-down FINGER X Y</c>,
 /// <c>touch-move FINGER X Y</c>, <c>touch-up FINGER</c>, <c>axis NAME VALUE</c>, <c>scroll DELTA</c>, <c>tap NAME</c>,
 /// <c>hold NAME SECONDS</c>, <c>drag NAME DX DY SECONDS</c>, <c>goto X Y Z</c> or <c>goto SPOT</c>, <c>look-at X Y Z</c> or
-/// <c>look-at NAME</c>, <c>load-scene NAME</c> (the rest of the line). Screen positions are pixels from the bottom-left
+/// <c>look-at NAME</c>, <c>load-scene NAME</c> (the rest of the line); and the raw lines a recorded session writes:
+/// <c>mouse-down BUTTON</c>, <c>mouse-up BUTTON</c>, <c>mouse-motion DX DY</c>, <c>pad-down BUTTON</c>, <c>pad-up BUTTON</c>,
+/// <c>pad-stick STICK X Y</c>, <c>screen-size W H</c>, <c>pointer-free</c>, and <c>scroll DY DX</c>. Screen positions are pixels from the bottom-left
 /// corner; goto and look-at points are world units. A script is a regular file of at most <see cref="MaxBytes"/>.
 /// </summary>
 public static class InputScript
@@ -18,11 +20,14 @@ public static class InputScript
     public const int MaxBytes = 1 << 20;
     public const int MaxExcerptChars = 32;
     public const int MaxPathExcerptChars = 256;
+    /// <summary>The highest finger id a script line may name; higher ones belong to a script's own gestures.</summary>
+    public const int MaxFinger = 63;
 
     public const string Usage =
         "TIME key-down|key-up|key-press KEY | TIME touch-down|touch-move FINGER X Y | TIME touch-up FINGER | " +
         "TIME axis Horizontal|Vertical VALUE | TIME scroll DELTA | TIME tap NAME | TIME hold NAME SECONDS | TIME drag NAME DX DY SECONDS | " +
-        "TIME goto X Y Z|SPOT | TIME look-at X Y Z|NAME | TIME load-scene NAME";
+        "TIME goto X Y Z|SPOT | TIME look-at X Y Z|NAME | TIME load-scene NAME | TIME mouse-down|mouse-up Left|Right|Middle | " +
+        "TIME mouse-motion DX DY | TIME pad-down|pad-up BUTTON | TIME pad-stick Left|Right X Y | TIME screen-size W H | TIME pointer-free";
 
     const string KeyList = "A..Z, Alpha0..Alpha9, Space, LeftShift, LeftControl, Escape, Tab, Return, F1..F12, UpArrow, DownArrow, LeftArrow, RightArrow";
 
@@ -30,6 +35,11 @@ public static class InputScript
     static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>()
         .Where(k => k != Key.None)
         .ToDictionary(k => k.ToString(), k => k, StringComparer.Ordinal);
+
+    static readonly Dictionary<string, MouseButton> MouseButtonsByName = Enum.GetValues<MouseButton>()
+        .ToDictionary(b => b.ToString(), b => b, StringComparer.Ordinal);
+    static readonly Dictionary<string, GamepadButton> PadButtonsByName = Enum.GetValues<GamepadButton>()
+        .ToDictionary(b => b.ToString(), b => b, StringComparer.Ordinal);
 
     public static List<InputScriptEvent> Load(string path) => Parse(ReadText(path), path);
 
@@ -121,9 +131,9 @@ public static class InputScript
             KeysByName.TryGetValue(word, out var key) ? key : throw Fail($"unknown key '{Excerpt(word)}' (keys: {KeyList})");
 
         int ParseFinger(string word) =>
-            int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int finger) && finger <= 63
+            int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int finger) && finger <= MaxFinger
                 ? finger
-                : throw Fail($"'{Excerpt(word)}' is not a finger id (a whole number 0 to 63)");
+                : throw Fail($"'{Excerpt(word)}' is not a finger id (a whole number 0 to {MaxFinger})");
 
         float ParseNumber(string word, string what) =>
             TryFloat(word, out float value) ? value : throw Fail($"'{Excerpt(word)}' is not a number for {what}");
@@ -157,8 +167,51 @@ public static class InputScript
                 if (axisValue is < -1 or > 1) throw Fail($"axis value {Excerpt(words[3])} is outside -1..1");
                 return new InputScriptEvent(time, ScriptLineKind.Axis, line) { target = words[2], value = axisValue };
             case "scroll":
-                Expect(1, "one wheel delta");
-                return new InputScriptEvent(time, ScriptLineKind.Scroll, line) { value = ParseNumber(words[2], "the wheel delta") };
+                if (words.Length != 4) Expect(1, "one wheel delta, or the vertical and then the horizontal delta");
+                float scrolled = ParseNumber(words[2], "the wheel delta");
+                return new InputScriptEvent(time, ScriptLineKind.Scroll, line)
+                {
+                    value = scrolled,
+                    position = new Vector2(words.Length == 4 ? ParseNumber(words[3], "the horizontal wheel delta") : 0, scrolled),
+                };
+            case "mouse-down":
+            case "mouse-up":
+                Expect(1, "a mouse button (Left, Right or Middle)");
+                if (!MouseButtonsByName.TryGetValue(words[2], out var mouseButton))
+                    throw Fail($"unknown mouse button '{Excerpt(words[2])}' (Left, Right or Middle)");
+                return new InputScriptEvent(time, action == "mouse-down" ? ScriptLineKind.MouseDown : ScriptLineKind.MouseUp, line) { button = (int)mouseButton };
+            case "mouse-motion":
+                Expect(2, "DX DY in pixels, y up");
+                return new InputScriptEvent(time, ScriptLineKind.MouseMotion, line)
+                {
+                    position = new Vector2(ParseNumber(words[2], "DX"), ParseNumber(words[3], "DY")),
+                };
+            case "pad-down":
+            case "pad-up":
+                Expect(1, "a gamepad button");
+                if (!PadButtonsByName.TryGetValue(words[2], out var padButton))
+                    throw Fail($"unknown gamepad button '{Excerpt(words[2])}' (buttons: {string.Join(", ", PadButtonsByName.Keys)})");
+                return new InputScriptEvent(time, action == "pad-down" ? ScriptLineKind.PadDown : ScriptLineKind.PadUp, line) { button = (int)padButton };
+            case "pad-stick":
+                Expect(3, "a stick (Left or Right) and its X and Y from -1 to 1");
+                if (words[2] is not (nameof(GamepadStick.Left) or nameof(GamepadStick.Right))) throw Fail($"unknown stick '{Excerpt(words[2])}' (Left or Right)");
+                var stick = new Vector2(ParseNumber(words[3], "X"), ParseNumber(words[4], "Y"));
+                if (stick.X is < -1 or > 1 || stick.Y is < -1 or > 1) throw Fail($"stick value {Excerpt(words[3])} {Excerpt(words[4])} is outside -1..1");
+                return new InputScriptEvent(time, ScriptLineKind.PadStick, line)
+                {
+                    button = words[2] == nameof(GamepadStick.Left) ? (int)GamepadStick.Left : (int)GamepadStick.Right,
+                    position = stick,
+                };
+            case "screen-size":
+                Expect(2, "a width and a height in pixels");
+                int ParseSide(string word) =>
+                    int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int side) && side is >= 1 and <= 16384
+                        ? side
+                        : throw Fail($"'{Excerpt(word)}' is not a screen side (a whole number of pixels, 1 to 16384)");
+                return new InputScriptEvent(time, ScriptLineKind.ScreenSize, line) { position = new Vector2(ParseSide(words[2]), ParseSide(words[3])) };
+            case "pointer-free":
+                Expect(0, "nothing more");
+                return new InputScriptEvent(time, ScriptLineKind.PointerFree, line);
             case "tap":
                 Expect(1, "the name of a UI object");
                 return new InputScriptEvent(time, ScriptLineKind.Tap, line) { target = words[2] };

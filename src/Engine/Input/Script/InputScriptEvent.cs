@@ -2,13 +2,19 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum ScriptLineKind { KeyDown, KeyUp, KeyPress, TouchDown, TouchMove, TouchUp, Axis, Scroll, Tap, Hold, Drag, Goto, LookAt, LoadScene }
+public enum ScriptLineKind
+{
+    KeyDown, KeyUp, KeyPress, TouchDown, TouchMove, TouchUp, Axis, Scroll, Tap, Hold, Drag, Goto, LookAt, LoadScene,
+    MouseDown, MouseUp, MouseMotion, PadDown, PadUp, PadStick, ScreenSize, PointerFree,
+}
 
 /// <summary>One line of an input script: when it fires and what it does.</summary>
 public sealed record InputScriptEvent(double time, ScriptLineKind action, int line)
 {
     public Key key { get; init; }
     public int finger { get; init; }
+    /// <summary>The mouse button, gamepad button or gamepad stick of a line that names one.</summary>
+    public int button { get; init; }
     public Vector2 position { get; init; }
     /// <summary>The UI object, spot or scene object the line names; empty when it gives a point.</summary>
     public string target { get; init; } = "";

@@ -15,6 +15,8 @@ public sealed class ScriptInputSource : IInputSource
     readonly List<Gesture> gestures = new();
     int next;
     int nextGestureFinger = FirstGestureFinger;
+    /// <summary>The sticks a script has pushed, fed again every frame as a pad is read.</summary>
+    readonly Vector2?[] heldSticks = new Vector2?[2];
 
     /// <param name="locate">Screen centre of the active UI object with that name, or null.</param>
     public ScriptInputSource(List<InputScriptEvent> events, Func<string, Vector2?> locate)
@@ -35,6 +37,8 @@ public sealed class ScriptInputSource : IInputSource
     {
         foreach (var key in releaseNextFrame) input.SetKey(key, false);
         releaseNextFrame.Clear();
+        for (int s = 0; s < heldSticks.Length; s++)
+            if (heldSticks[s] is { } held) input.SetGamepadStick((GamepadStick)s, held);
         AdvanceGestures(input, unscaledTime);
 
         while (next < events.Count && events[next].time <= unscaledTime + Epsilon)
@@ -58,7 +62,18 @@ public sealed class ScriptInputSource : IInputSource
             case ScriptLineKind.TouchMove: input.TouchMove(e.finger, e.position); break;
             case ScriptLineKind.TouchUp: input.TouchUp(e.finger); break;
             case ScriptLineKind.Axis: input.SetStickAxis(e.target, e.value); break;
-            case ScriptLineKind.Scroll: input.AddScroll(new Vector2(0, e.value)); break;
+            case ScriptLineKind.Scroll: input.AddScroll(new Vector2(e.position.X, e.value)); break;
+            case ScriptLineKind.MouseDown: input.SetMouseButton(e.button, true); break;
+            case ScriptLineKind.MouseUp: input.SetMouseButton(e.button, false); break;
+            case ScriptLineKind.MouseMotion: input.AddMouseMotion(e.position); break;
+            case ScriptLineKind.PadDown: input.SetGamepadButton((GamepadButton)e.button, true); break;
+            case ScriptLineKind.PadUp: input.SetGamepadButton((GamepadButton)e.button, false); break;
+            case ScriptLineKind.PadStick:
+                heldSticks[e.button] = e.position;
+                input.SetGamepadStick((GamepadStick)e.button, e.position);
+                break;
+            case ScriptLineKind.ScreenSize: input.screenSize = e.position; break;
+            case ScriptLineKind.PointerFree: input.pointerCaptured = false; break;
             case ScriptLineKind.Tap:
             case ScriptLineKind.Hold:
             case ScriptLineKind.Drag:

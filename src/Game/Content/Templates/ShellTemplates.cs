@@ -16,7 +16,7 @@ public static class ShellTemplates
     public const string ControlsName = "Controls";
     public const string AimLabelName = "AimLabel";
     public const int ShellOrder = 50;
-    const int HelpRows = 22;
+    const int HelpRows = 24;
 
     static readonly Vector4 Dim = new(0.02f, 0.02f, 0.03f, 0.82f);
     static readonly Vector4 PanelColor = new(0.06f, 0.06f, 0.07f, 1f);
@@ -171,7 +171,7 @@ public static class ShellTemplates
         const float keyX = 60;
         const float padX = 560;
         float y = 380;
-        const float step = 37;
+        const float step = 34;
         Label(panel, "ControlsHeadAction", "Action", new Vector2(descriptionX, 420), new Vector2(600, 40), 28, TextAlignment.Left, TitleColor).rectTransform.pivot = new Vector2(0, 0.5f);
         Label(panel, "ControlsHeadKeys", "Keyboard and mouse", new Vector2(keyX, 420), new Vector2(480, 40), 28, TextAlignment.Left, TitleColor).rectTransform.pivot = new Vector2(0, 0.5f);
         Label(panel, "ControlsHeadPad", "Gamepad", new Vector2(padX, 420), new Vector2(260, 40), 28, TextAlignment.Left, TitleColor).rectTransform.pivot = new Vector2(0, 0.5f);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Debugging;
 using Engine.Navigation;
 using Engine.Physics;
 
@@ -11,7 +12,7 @@ namespace Game;
 /// <summary>The enemy that guards a post: it sees the player all around within its range, turns to them with one alert,
 /// and runs at them; within 2 units it strikes for one point of health; lost for long enough, it walks home. Its logic
 /// runs on the physics step.</summary>
-public sealed class BubaAI : Behaviour
+public sealed class BubaAI : Behaviour, IDebugLabelled
 {
     internal enum EnemyState { Wander = 0, Idle = 1, Attack = 2 }
 
@@ -24,6 +25,11 @@ public sealed class BubaAI : Behaviour
     public float returnToOriginCooldown = 20f;
     public float returnToOriginRemained;
     internal EnemyState currentState = EnemyState.Idle;
+
+    // One string per state, so the debug view reads its label every frame without making one.
+    static readonly string[] DebugLabels = Enum.GetNames<EnemyState>().Select(state => "Buba " + state).ToArray();
+
+    public string debugLabel => DebugLabels[(int)currentState];
     internal Vector3 startPosition;
     internal NavMeshAgent agent = null!;
     internal Animator anim = null!;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Debugging;
 using Engine.Navigation;
 using Engine.Physics;
 
@@ -10,7 +11,7 @@ namespace Game;
 
 /// <summary>The enemy that moves only while it is not seen: dormant until the player first looks at it, then frozen while
 /// the player faces it with a clear line of sight and running at the player otherwise; within a unit it kills.</summary>
-public sealed class CoilheadAI : Behaviour
+public sealed class CoilheadAI : Behaviour, IDebugLabelled
 {
     internal enum EnemyState { Waiting = 0, Stopped = 1, Attack = 2 }
 
@@ -23,6 +24,11 @@ public sealed class CoilheadAI : Behaviour
 
     internal GameObject player = null!;
     internal EnemyState currentState;
+
+    // One string per state, so the debug view reads its label every frame without making one.
+    static readonly string[] DebugLabels = Enum.GetNames<EnemyState>().Select(state => "Coilhead " + state).ToArray();
+
+    public string debugLabel => DebugLabels[(int)currentState];
     internal EnemyState prevousState;
     internal NavMeshAgent agent = null!;
     internal Animator anim = null!;
