@@ -20,7 +20,7 @@ public sealed record InputScriptEvent(double time, InputAction action, int line)
 
 /// <summary>A bad input-script line: names the file, the line number and what is wrong.</summary>
 public sealed class InputScriptException(string file, int line, string problem)
-    : Exception($"{file}:{line}: {problem}")
+    : Exception($"{OutsideText.OneLine(file, OutsideText.PathChars)}:{line}: {problem}")
 {
     public readonly string file = file;
     public readonly int lineNumber = line;

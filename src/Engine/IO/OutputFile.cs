@@ -1,0 +1,104 @@
+namespace Engine.IO;
+
+/// <summary>Writes an output so that the file named is either as it was or whole, never cut short: the bytes go to a
+/// temporary file of a unique name beside it, which takes the file's place only once all is written and on disk.
+/// Dispose without <see cref="Commit"/> removes the temporary file. A device (/dev/null) is written directly.</summary>
+public sealed class OutputFile : IDisposable
+{
+    /// <summary>Where the bytes go until <see cref="Commit"/>.</summary>
+    public readonly FileStream stream;
+
+    readonly string? temporary;
+    readonly string target;
+    bool finished;
+
+    OutputFile(FileStream stream, string? temporary, string target)
+    {
+        this.stream = stream;
+        this.temporary = temporary;
+        this.target = target;
+    }
+
+    /// <summary>Opens the output. A link is followed, so the file it names is replaced and the link kept. An existing
+    /// file keeps its permissions; a new one gets <paramref name="newFileMode"/> (or the usual ones). With
+    /// <paramref name="regularOnly"/> a device is refused rather than written.</summary>
+    public static OutputFile Create(string path, UnixFileMode? newFileMode = null, bool regularOnly = false, int bufferSize = 4096)
+    {
+        string target = FileKinds.FinalTarget(Path.GetFullPath(path)) ?? Path.GetFullPath(path);
+        var kind = FileKinds.Of(target);
+        if (kind is FileKind.CharacterDevice && !regularOnly)
+            return new OutputFile(new FileStream(target, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize), null, target);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+            throw new IOException($"it is {FileKinds.Describe(kind)}, not a regular file");
+
+        var mode = kind == FileKind.Regular && !OperatingSystem.IsWindows() ? File.GetUnixFileMode(target) : newFileMode;
+        string folder = Path.GetDirectoryName(target) ?? ".";
+        for (int attempt = 0; ; attempt++)
+        {
+            string temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Path.GetRandomFileName()}.tmp");
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = bufferSize };
+            if (mode is { } unixMode && !OperatingSystem.IsWindows()) options.UnixCreateMode = unixMode;
+            try
+            {
+                return new OutputFile(new FileStream(temporary, options), temporary, target);
+            }
+            catch (IOException) when (attempt < 3 && File.Exists(temporary))
+            {
+            }
+        }
+    }
+
+    /// <summary>Writes the whole output through <paramref name="write"/> and puts it in place; any failure leaves the
+    /// file as it was and is thrown as an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.</summary>
+    public static void Write(string path, Action<Stream> write, UnixFileMode? newFileMode = null, bool regularOnly = false)
+    {
+        using var output = Create(path, newFileMode, regularOnly);
+        write(output.stream);
+        output.Commit();
+    }
+
+    public static void WriteAllText(string path, string text, UnixFileMode? newFileMode = null, bool regularOnly = false) =>
+        Write(path, stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(text)), newFileMode, regularOnly);
+
+    /// <summary>Flushes everything to disk and puts the file in place.</summary>
+    public void Commit()
+    {
+        if (finished) throw new InvalidOperationException("The output is already finished.");
+        if (temporary is null)
+        {
+            stream.Flush();
+            stream.Dispose();
+        }
+        else
+        {
+            stream.Flush(flushToDisk: true);
+            stream.Dispose();
+            File.Move(temporary, target, overwrite: true);
+        }
+        finished = true;
+    }
+
+    public void Dispose()
+    {
+        if (finished) return;
+        finished = true;
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // The write already failed (a full disk); what is buffered is dropped with the temporary file.
+        }
+        if (temporary is not null)
+        {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}
