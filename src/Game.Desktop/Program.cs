@@ -108,7 +108,7 @@ public static class Program
         using var _ = hashes;
 
         // Repeatable runs start from the defaults, so a seed and a script give the same run on every machine.
-        bool repeatable = options.headless || options.inputScript is not null;
+        bool repeatable = options.headless || options.inputScript is not null || options.fixedStep;
         string? preferencesPath = ShellSetup.PreferencesPath(options.settingsFile, repeatable);
         var preferences = preferencesPath is null ? new Preferences() : PreferencesFile.Load(preferencesPath, world.log);
         var shell = ShellSetup.Install(world, preferences, preferencesPath, showControlsAtStart: !repeatable && !preferences.controlsHelpSeen);

@@ -58,7 +58,7 @@ public sealed class StateHashRecorder : IDisposable
 
     void Fail(Exception e)
     {
-        problem = OutsideText.OneLine(e.Message, OutsideText.MessageChars);
+        problem = OutsideText.OneLine(file.Explain(e), OutsideText.MessageChars);
         file.Dispose();
     }
 

@@ -19,10 +19,10 @@ public sealed class OutputFile : IDisposable
         this.target = target;
     }
 
-    /// <summary>Opens the output. A link is followed, so the file it names is replaced and the link kept. An existing
-    /// file keeps its permissions; a new one gets <paramref name="newFileMode"/> (or the usual ones). With
-    /// <paramref name="regularOnly"/> a device is refused rather than written.</summary>
-    public static OutputFile Create(string path, UnixFileMode? newFileMode = null, bool regularOnly = false, int bufferSize = 4096)
+    /// <summary>Opens the output. A link is followed, so the file it names is replaced and the link kept. The file gets
+    /// <paramref name="mode"/> as its permissions, or without one keeps those it had (a new file gets the usual ones).
+    /// With <paramref name="regularOnly"/> a device is refused rather than written.</summary>
+    public static OutputFile Create(string path, UnixFileMode? mode = null, bool regularOnly = false, int bufferSize = 4096)
     {
         string target = FileKinds.FinalTarget(Path.GetFullPath(path)) ?? Path.GetFullPath(path);
         var kind = FileKinds.Of(target);
@@ -31,7 +31,7 @@ public sealed class OutputFile : IDisposable
         if (kind is not (FileKind.Regular or FileKind.Missing))
             throw new IOException($"it is {FileKinds.Describe(kind)}, not a regular file");
 
-        var mode = kind == FileKind.Regular && !OperatingSystem.IsWindows() ? File.GetUnixFileMode(target) : newFileMode;
+        if (mode is null && kind == FileKind.Regular && !OperatingSystem.IsWindows()) mode = File.GetUnixFileMode(target);
         string folder = Path.GetDirectoryName(target) ?? ".";
         for (int attempt = 0; ; attempt++)
         {
@@ -40,7 +40,10 @@ public sealed class OutputFile : IDisposable
             if (mode is { } unixMode && !OperatingSystem.IsWindows()) options.UnixCreateMode = unixMode;
             try
             {
-                return new OutputFile(new FileStream(temporary, options), temporary, target);
+                var stream = new FileStream(temporary, options);
+                // The creation mode passes through the umask; the file gets exactly the mode asked for.
+                if (mode is { } exact && !OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, exact);
+                return new OutputFile(stream, temporary, target);
             }
             catch (IOException) when (attempt < 3 && File.Exists(temporary))
             {
@@ -50,15 +53,25 @@ public sealed class OutputFile : IDisposable
 
     /// <summary>Writes the whole output through <paramref name="write"/> and puts it in place; any failure leaves the
     /// file as it was and is thrown as an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.</summary>
-    public static void Write(string path, Action<Stream> write, UnixFileMode? newFileMode = null, bool regularOnly = false)
+    public static void Write(string path, Action<Stream> write, UnixFileMode? mode = null, bool regularOnly = false)
     {
-        using var output = Create(path, newFileMode, regularOnly);
-        write(output.stream);
-        output.Commit();
+        using var output = Create(path, mode, regularOnly);
+        try
+        {
+            write(output.stream);
+            output.Commit();
+        }
+        catch (IOException e)
+        {
+            throw new IOException(output.Explain(e), e);
+        }
     }
 
-    public static void WriteAllText(string path, string text, UnixFileMode? newFileMode = null, bool regularOnly = false) =>
-        Write(path, stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(text)), newFileMode, regularOnly);
+    /// <summary>The failure's message naming the file asked for rather than the temporary one.</summary>
+    public string Explain(Exception e) => temporary is null ? e.Message : e.Message.Replace(temporary, target, StringComparison.Ordinal);
+
+    public static void WriteAllText(string path, string text, UnixFileMode? mode = null, bool regularOnly = false) =>
+        Write(path, stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(text)), mode, regularOnly);
 
     /// <summary>Flushes everything to disk and puts the file in place.</summary>
     public void Commit()
