@@ -14,6 +14,9 @@ public static class OnlineServiceChoice
     /// <summary>Runs that must give the same state for a seed and a script: only what the command line asks reaches the network.</summary>
     static bool Repeatable(RunOptions options) => options.headless || options.fixedStep;
 
+    /// <summary>House advertisements stop game time while they show, so only a free window run shows them.</summary>
+    public static bool ShowsHouseAds(RunOptions options) => !Repeatable(options) && !options.offline;
+
     public static GameSettings Effective(GameSettings fromFile, RunOptions options)
     {
         var settings = Repeatable(options) ? fromFile with { remoteConfigUrl = "", probeUrl = "" } : fromFile;
@@ -27,7 +30,7 @@ public static class OnlineServiceChoice
     public static HttpClient? Install(GameSettings settings, RunOptions options)
     {
         Platform.UseOffline(settings);
-        if (!Repeatable(options) && !options.offline)
+        if (ShowsHouseAds(options))
             Platform.advertising = new HouseAds(settings.adsInterstitialPlacement, settings.adsRewardedPlacement);
         if (!UsesNetwork(settings)) return null;
 

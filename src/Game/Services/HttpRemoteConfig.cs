@@ -89,7 +89,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService
                 {
                     var next = new Uri(target, location);
                     if (!SameOrigin(next, address))
-                        return FetchResult.Failed($"the server answered {status} to '{OutsideText.Excerpt(next.GetLeftPart(UriPartial.Authority), OutsideText.PathChars)}', another host; not followed", status);
+                        return FetchResult.Failed($"the server answered {status} to '{OutsideText.Excerpt(next.GetLeftPart(UriPartial.Authority), OutsideText.PathChars)}', another origin; not followed", status);
                     if (redirects == MaxRedirects) return FetchResult.Failed($"more than {MaxRedirects} redirects", status);
                     target = next;
                     continue;
