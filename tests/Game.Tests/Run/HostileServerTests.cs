@@ -13,13 +13,13 @@ public sealed class HostileServerTests : IDisposable
 {
     const int MaxLine = 500;
     readonly string folder = Directory.CreateTempSubdirectory("salvage-hostile-").FullName;
-    readonly string? configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+    readonly UserConfigHome configHome;
 
-    public HostileServerTests() => Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(folder, "config"));
+    public HostileServerTests() => configHome = new UserConfigHome(Path.Combine(folder, "config"));
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", configHome);
+        configHome.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -10,13 +10,13 @@ namespace Game.Tests.Run;
 public class OnlineOptionsTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("salvage-online-").FullName;
-    readonly string? configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+    readonly UserConfigHome configHome;
 
-    public OnlineOptionsTests() => Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(folder, "config"));
+    public OnlineOptionsTests() => configHome = new UserConfigHome(Path.Combine(folder, "config"));
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", configHome);
+        configHome.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
