@@ -46,7 +46,11 @@ public static class OutputPaths
 
     static FileIdentity Identity(string path)
     {
-        try { return FileKinds.IdentityOf(path); }
+        try
+        {
+            // One terminal may stand behind /dev/stdout and /dev/stderr; devices are told apart by name only.
+            return FileKinds.Of(path) == FileKind.CharacterDevice ? new FileIdentity(0, 0, Path.GetFullPath(path)) : FileKinds.IdentityOf(path);
+        }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or IOException) { return new FileIdentity(0, 0, path); }
     }
 

@@ -88,7 +88,7 @@ public static class Program
             }
             if (events.Find(e => e.action == InputAction.LoadScene && world.scenes.Find(e.target) is null) is { } unknown)
             {
-                errors.WriteLine($"Bad input script: {Quoted(options.inputScript)}:{unknown.line}: unknown scene '{InputScript.Excerpt(unknown.target)}'; the scenes are: {SceneList(world)}.");
+                errors.WriteLine($"Bad input script: {OutsideText.OneLine(options.inputScript, OutsideText.PathChars)}:{unknown.line}: unknown scene '{InputScript.Excerpt(unknown.target)}'; the scenes are: {SceneList(world)}.");
                 return ExitUsage;
             }
             script = new ScriptInputSource(events, name => UiLocator.CentreOf(world, name)) { actions = new ScriptReach(world) };
@@ -157,7 +157,7 @@ public static class Program
 
         shell.Flush();
         if (script is not null)
-            foreach (var missing in script.missingTargets) errors.WriteLine($"Input script '{Quoted(options.inputScript!)}': {missing}");
+            foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {OutsideText.OneLine(options.inputScript!, OutsideText.PathChars)}: {missing}");
 
         int written = WriteOutputs(world, stats, options, errors);
         if (hashes is not null && !hashes.Finish())

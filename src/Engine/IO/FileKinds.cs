@@ -65,7 +65,7 @@ public static class FileKinds
         // A link to a file not written yet names its target.
         if (FinalTarget(full) is { } target && !string.Equals(target, full, StringComparison.Ordinal)) full = target;
         string? folder = Path.GetDirectoryName(full);
-        if (folder is not null && Stat(folder).identity is { } parent) return parent with { name = Path.GetFileName(full) };
+        if (folder is not null && Stat(folder).identity is { name: null } parent) return parent with { name = Path.GetFileName(full) };
         return new FileIdentity(0, 0, full);
     }
 
