@@ -11,7 +11,6 @@ public sealed class AnonymousIdStore
     public const string FileName = "player-id";
     public const int MaxBytes = 1024;
     public const UnixFileMode OwnerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-    public const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     readonly string? folder;
 
@@ -34,8 +33,7 @@ public sealed class AnonymousIdStore
                 }
             }
             string id = NewId();
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-            else Directory.CreateDirectory(folder, OwnerOnlyFolder);
+            UserConfigFolder.Create(folder);
             OutputFile.WriteAllText(file, id + "\n", OwnerOnlyFile, regularOnly: true);
             KeepPrivate(file);
             return (id, null);

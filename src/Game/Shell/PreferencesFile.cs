@@ -57,7 +57,7 @@ public static class PreferencesFile
     {
         try
         {
-            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder) Services.UserConfigFolder.Create(folder);
             Engine.IO.OutputFile.WriteAllText(path, JsonSerializer.Serialize(preferences, Options), regularOnly: true);
             return true;
         }

@@ -21,7 +21,7 @@ public sealed class AnonymousIdTests : IDisposable
         Assert.Null(problem);
         string file = Path.Combine(IdFolder, AnonymousIdStore.FileName);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(IdFolder));
+        Assert.Equal(UserConfigFolder.OwnerOnly, File.GetUnixFileMode(IdFolder));
         Assert.Equal(id, new AnonymousIdStore(IdFolder).LoadOrCreate().id);
     }
 

@@ -11,7 +11,9 @@ namespace Engine;
 /// <c>touch-move FINGER X Y</c>, <c>touch-up FINGER</c>, <c>axis NAME VALUE</c>, <c>scroll DELTA</c>, <c>tap NAME</c>,
 /// <c>hold NAME SECONDS</c>, <c>drag NAME DX DY SECONDS</c>, <c>goto X Y Z</c> or <c>goto SPOT</c>, <c>look-at X Y Z</c> or
 /// <c>look-at NAME</c>, <c>load-scene NAME</c> (the rest of the line). Screen positions are pixels from the bottom-left
-/// corner; goto and look-at points are world units. A script is a regular file of at most <see cref="MaxBytes"/>.
+/// corner; goto and look-at points are world units; every number is bounded (<see cref="MaxWorldUnits"/>,
+/// <see cref="MaxPixels"/>, <see cref="MaxScroll"/>, <see cref="MaxSeconds"/>). A script is a regular file of at most
+/// <see cref="MaxBytes"/>.
 /// </summary>
 public static class InputScript
 {
