@@ -1,7 +1,7 @@
 namespace Engine.IO;
 
 /// <summary>Writes an output so that the file named is either as it was or whole, never cut short: the bytes go to a
-/// temporary file of a unique name beside it, which takes the file's place only once all is written and on disk.
+/// temporary file of a unique name beside it, which takes the file's place only once all is written.
 /// Dispose without <see cref="Commit"/> removes the temporary file. A device (/dev/null) is written directly.</summary>
 public sealed class OutputFile : IDisposable
 {
@@ -73,21 +73,14 @@ public sealed class OutputFile : IDisposable
     public static void WriteAllText(string path, string text, UnixFileMode? mode = null, bool regularOnly = false) =>
         Write(path, stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(text)), mode, regularOnly);
 
-    /// <summary>Flushes everything to disk and puts the file in place.</summary>
+    /// <summary>Writes out what is buffered and puts the file in place. The rename is atomic, so a killed game leaves
+    /// the old file or the new one; no flush to disk is waited for (a slow disk would hold up the start of play).</summary>
     public void Commit()
     {
         if (finished) throw new InvalidOperationException("The output is already finished.");
-        if (temporary is null)
-        {
-            stream.Flush();
-            stream.Dispose();
-        }
-        else
-        {
-            stream.Flush(flushToDisk: true);
-            stream.Dispose();
-            File.Move(temporary, target, overwrite: true);
-        }
+        stream.Flush();
+        stream.Dispose();
+        if (temporary is not null) File.Move(temporary, target, overwrite: true);
         finished = true;
     }
 

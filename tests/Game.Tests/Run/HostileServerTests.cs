@@ -23,12 +23,13 @@ public sealed class HostileServerTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    (int code, string[] lines, string[] screens) Run(params string[] args)
+    /// <summary>A paced headless run of <paramref name="frames"/> frames (the first probe goes out after 90).</summary>
+    (int code, string[] lines, string[] screens) Run(int frames, params string[] args)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
         string statePath = Path.Combine(folder, "s.json");
-        int code = Program.Run([.. args, "--headless", "--frames", "60", "--state-out", statePath], output, errors);
+        int code = Program.Run([.. args, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--state-out", statePath], output, errors);
         string[] screens = code == 0
             ? JsonDocument.Parse(File.ReadAllText(statePath)).RootElement.GetProperty("screens").EnumerateArray().Select(s => s.GetString()!).ToArray()
             : [];
@@ -51,19 +52,21 @@ public sealed class HostileServerTests : IDisposable
     {
         using var elsewhere = new LocalHttpServer().Plan(Answer.Version("9.9"));
         using var home = new LocalHttpServer().Plan(Answer.Redirect(elsewhere.url));
-        var (code, lines, screens) = Run("--config-url", home.url, "--probe-url", home.PathUrl("probe"));
+        var (code, lines, screens) = Run(150, "--config-url", home.url, "--probe-url", home.PathUrl("probe"));
         Assert.Equal(0, code);
         Assert.Empty(elsewhere.requests);
         Assert.Contains(lines, l => l.Contains("another origin; not followed"));
         Assert.Empty(screens);
-        Assert.All(home.requests.Where(r => r.Url!.AbsolutePath == "/probe"), r => Assert.Null(r.Headers[Services.PlayerIdHeader]));
+        var probes = home.requests.Where(r => r.Url!.AbsolutePath == "/probe").ToArray();
+        Assert.NotEmpty(probes);
+        Assert.All(probes, r => Assert.Null(r.Headers[Services.PlayerIdHeader]));
     }
 
     [Fact]
     public void A_redirect_within_the_origin_is_followed_with_the_id()
     {
         using var home = new LocalHttpServer().Plan(Answer.Redirect("/moved/config.json"), Answer.Version("9.9"));
-        var (code, lines, screens) = Run("--config-url", home.url);
+        var (code, lines, screens) = Run(90, "--config-url", home.url);
         Assert.True(code == 0, string.Join("\n", lines));
         Assert.Equal(["Update"], screens);
         Assert.Equal(["/config.json", "/moved/config.json"], home.requests.Select(r => r.Url!.AbsolutePath));
@@ -83,7 +86,7 @@ public sealed class HostileServerTests : IDisposable
     public void Hostile_text_from_a_server_is_quoted_short_on_one_line(string statusLine, string body, string said)
     {
         using var server = new RawHttpServer(statusLine, body);
-        var (code, lines, _) = Run("--config-url", server.url);
+        var (code, lines, _) = Run(90, "--config-url", server.url);
         Assert.Equal(0, code);
         Assert.Contains(lines, l => l.Contains(said));
         AllLinesSafe(lines);
