@@ -56,10 +56,10 @@ public static class CommandLine
           --seed N             seed every random draw (default 0)
           --input FILE         play an input script (one event a line: time, action, arguments)
           --state-out FILE     at exit write the run's state as JSON
-          --screenshot FILE    at exit save what the window shows as PNG
+          --screenshot FILE    at exit save what the window shows as PNG (FILE ends in .png)
           --size WxH           window size (default 1280x720; the headless screen is 1920x1080)
           --stats FILE         frame-time and allocation statistics as JSON
-          --fixed-dt           in the window too, every frame lasts exactly 1/30 s of game time, as headless
+          --fixed-dt           in the window too, every frame lasts exactly 1/30 s of game time, offline, as headless
           --state-hash-out FILE  write a digest of the state after every frame, one line a frame
           --trace FILE         write the run, the player and the enemies as one JSON line a frame
           --colliders-out FILE at exit write every collider of the active scene in world space as JSON

@@ -35,14 +35,14 @@ public static class MonkeyCommand
         script.AddRange(failure.lines);
         try
         {
-            File.WriteAllLines(scriptPath, script);
+            Engine.IO.OutputFile.WriteAllText(scriptPath, string.Join('\n', script) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"Cannot write the monkey's script {scriptPath}: {e.Message}");
+            errors.WriteLine($"Cannot write the monkey's script '{Engine.OutsideText.Excerpt(scriptPath, Engine.OutsideText.PathChars)}': {Engine.OutsideText.OneLine(e.Message, Engine.OutsideText.MessageChars)}");
         }
         errors.WriteLine($"Monkey: seed {failure.seed}, first scene \"{failure.scene}\", frame {failure.frame}: {failure.problem}");
-        errors.WriteLine($"The script that repeats it is {scriptPath}: run with {repeat}");
+        errors.WriteLine($"The script that repeats it is {Engine.OutsideText.OneLine(scriptPath, Engine.OutsideText.PathChars)}: run with {repeat}");
         return Program.ExitFailed;
     }
 }

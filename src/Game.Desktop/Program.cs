@@ -93,33 +93,43 @@ public static class Program
             }
             catch (InputScriptException e)
             {
-                errors.WriteLine($"Bad input script: {e.Message}");
+                errors.WriteLine($"Bad input script: {OutsideText.OneLine(e.Message, OutsideText.LineChars)}");
                 return ExitUsage;
             }
             if (events.Find(e => e.action == ScriptLineKind.LoadScene && world.scenes.Find(e.target) is null) is { } unknown)
             {
-                errors.WriteLine($"Bad input script: {options.inputScript}:{unknown.line}: unknown scene '{InputScript.Excerpt(unknown.target)}'; the scenes are: {SceneList(world)}.");
+                errors.WriteLine($"Bad input script: {OutsideText.OneLine(options.inputScript, OutsideText.PathChars)}:{unknown.line}: unknown scene '{InputScript.Excerpt(unknown.target)}'; the scenes are: {SceneList(world)}.");
                 return ExitUsage;
             }
             script = new ScriptInputSource(events, name => UiLocator.CentreOf(world, name)) { actions = new ScriptReach(world) };
             world.input.sources.Add(script);
         }
 
-        using var hashes = options.stateHashOut is null ? null : new StateHashRecorder(world, options.stateHashOut);
+        StateHashRecorder? hashes;
         RunTraceRecorder? trace = null;
+        try
+        {
+            hashes = options.stateHashOut is null ? null : new StateHashRecorder(world, options.stateHashOut);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine(WriteFailure("--state-hash-out", options.stateHashOut!, e));
+            return ExitFailed;
+        }
+        using var _ = hashes;
         try
         {
             if (options.traceOut is not null) trace = new RunTraceRecorder(world, options.traceOut);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"Cannot write --trace beside '{InputScript.Excerpt(options.traceOut!, InputScript.MaxPathExcerptChars)}': {e.Message}");
-            return ExitUsage;
+            errors.WriteLine(WriteFailure("--trace", options.traceOut!, e));
+            return ExitFailed;
         }
         using var traceScope = trace;
 
         // Repeatable runs start from the defaults, so a seed and a script give the same run on every machine.
-        bool repeatable = options.headless || options.inputScript is not null || options.record is not null;
+        bool repeatable = options.headless || options.inputScript is not null || options.fixedStep || options.record is not null;
         string? preferencesPath = ShellSetup.PreferencesPath(options.settingsFile, repeatable);
         var preferences = preferencesPath is null ? new Preferences() : PreferencesFile.Load(preferencesPath, world.log);
         var shell = ShellSetup.Install(world, preferences, preferencesPath, showControlsAtStart: !repeatable && !preferences.controlsHelpSeen);
@@ -188,16 +198,21 @@ public static class Program
 
         shell.Flush();
         if (script is not null)
-            foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {options.inputScript}: {missing}");
+            foreach (var missing in script.missingTargets) errors.WriteLine($"Input script {OutsideText.OneLine(options.inputScript!, OutsideText.PathChars)}: {missing}");
 
         int written = WriteOutputs(world, stats, trace, options, errors);
+        if (hashes is not null && !hashes.Finish())
+        {
+            errors.WriteLine($"Cannot write --state-hash-out '{Quoted(options.stateHashOut!)}': {hashes.problem}");
+            written = ExitFailed;
+        }
         if (session is not null && options.record is not null && !WriteRecording(session, world, errors)) written = ExitFailed;
         return screenshotFailed ? ExitFailed : written;
     }
 
     static void WriteColliders(World world, string path)
     {
-        using var output = new Engine.IO.StagedOutput(path);
+        using var output = Engine.IO.OutputFile.Create(path);
         Engine.Hosting.ColliderWriter.Write(world, output.stream);
         output.Commit();
     }
@@ -211,27 +226,39 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"Cannot write the recording: {e.Message}");
+            errors.WriteLine($"Cannot write the recording: {OutsideText.OneLine(e.Message, OutsideText.MessageChars)}");
             return false;
         }
     }
 
+    static string Quoted(string path) => OutsideText.Excerpt(path, OutsideText.PathChars);
+
+    static string WriteFailure(string option, string path, Exception e) =>
+        $"Cannot write {option} '{Quoted(path)}': {OutsideText.OneLine(e.Message, OutsideText.MessageChars)}";
+
     static string SceneList(World world) => string.Join(", ", world.scenes.names.Select(n => $"\"{n}\""));
 
+    /// <summary>Writes each output asked for; one that fails is one line and makes the run's code 1, the others are still written.</summary>
     static int WriteOutputs(World world, RunStats? stats, RunTraceRecorder? trace, RunOptions options, TextWriter errors)
     {
-        try
+        int code = ExitOk;
+        void Try(string option, string? path, Action<string> write)
         {
-            if (options.stateOut is not null) RunStateWriter.Write(world, options.stateOut);
-            if (options.statsOut is not null) stats?.Write(options.statsOut);
-            trace?.Commit();
-            if (options.collidersOut is not null) WriteColliders(world, options.collidersOut);
+            if (path is null) return;
+            try
+            {
+                write(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine(WriteFailure(option, path, e));
+                code = ExitFailed;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.WriteLine($"Cannot write the output: {e.Message}");
-            return ExitFailed;
-        }
-        return ExitOk;
+        Try("--state-out", options.stateOut, path => RunStateWriter.Write(world, path));
+        if (stats is not null) Try("--stats", options.statsOut, stats.Write);
+        if (trace is not null) Try("--trace", options.traceOut, _ => trace.Commit());
+        Try("--colliders-out", options.collidersOut, path => WriteColliders(world, path));
+        return code;
     }
 }

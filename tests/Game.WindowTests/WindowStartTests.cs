@@ -48,4 +48,21 @@ public sealed class WindowStartTests(VirtualDisplay display)
         Assert.True(headless.exitCode == 0, headless.ToString());
         Assert.Equal(File.ReadAllLines(files["headless.txt"]), File.ReadAllLines(files["window.txt"]));
     }
+
+    /// <summary>Between days the game asks for an interstitial; a house advertisement would stop game time in the window
+    /// only, so a run on the headless clock shows none.</summary>
+    [WindowFact]
+    public void A_fixed_step_window_run_through_the_days_screen_shows_no_advertisement_and_matches_headless()
+    {
+        using var files = new TestFiles();
+        string script = files.Write("interval.txt", "0.5 load-scene Medju Scena\n");
+        string[] common = ["--scene", "Test Range", "--seed", "1", "--input", script, "--frames", "180"];
+        var window = GameRun.Start(display, [.. common, "--size", "1920x1080", "--fixed-dt", "--state-hash-out", files["window.txt"], "--state-out", files["window.json"]]);
+        Assert.True(window.exitCode == 0, window.ToString());
+        var headless = GameRun.Start("", [.. common, "--headless", "--state-hash-out", files["headless.txt"]]);
+        Assert.True(headless.exitCode == 0, headless.ToString());
+        Assert.Equal(File.ReadAllLines(files["headless.txt"]), File.ReadAllLines(files["window.txt"]));
+        Assert.DoesNotContain("\"Ad\"", File.ReadAllText(files["window.json"]));
+        Assert.Contains("\"scene\": \"Map 1\"", File.ReadAllText(files["window.json"]));
+    }
 }

@@ -200,16 +200,38 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    void SaveScreenshot()
+    unsafe void SaveScreenshot()
     {
         string path = screenshotPath!;
         screenshotPath = null;
         screenshotAttempted = true;
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
-        screenshotSaved = ExportImage(image, path);
+        string? problem = null;
+        int size = 0;
+        // Encoded in memory, so the file is PNG whatever its name and is replaced only once whole.
+        byte* png;
+        fixed (byte* fileType = ".png\0"u8) png = ExportImageToMemory(image, (sbyte*)fileType, &size);
         UnloadImage(image);
-        if (!screenshotSaved) log.Error($"Cannot write the screenshot {path}.");
+        if (png is null) problem = "the image could not be encoded";
+        else
+        {
+            try
+            {
+                var bytes = new ReadOnlySpan<byte>(png, size).ToArray();
+                Engine.IO.OutputFile.Write(path, stream => stream.Write(bytes));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = OutsideText.OneLine(e.Message, OutsideText.MessageChars);
+            }
+            finally
+            {
+                MemFree(png);
+            }
+        }
+        screenshotSaved = problem is null;
+        if (problem is not null) log.Error($"Cannot write the screenshot '{OutsideText.Excerpt(path, OutsideText.PathChars)}': {problem}.");
     }
 
     public void Dispose()

@@ -51,9 +51,11 @@ public sealed class RunStats
             yield return (PhaseName((FramePhase)i), phaseMs[i].Percentile(0.5), phaseMs[i].Percentile(0.99));
     }
 
-    public void Write(string path)
+    /// <summary>Writes the figures as JSON; the file is replaced only once they are all written.</summary>
+    public void Write(string path) => IO.OutputFile.Write(path, Write);
+
+    void Write(Stream stream)
     {
-        using var stream = File.Create(path);
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("frames", frames);

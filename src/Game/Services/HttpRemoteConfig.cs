@@ -5,12 +5,14 @@ using Engine;
 namespace Game.Services;
 
 /// <summary>Remote configuration over plain HTTP: a GET of the configuration address answers a JSON object of string
-/// settings; the anonymous id goes with it as <c>X-Player-Id</c>. Requests run in the background and their answers are
-/// applied on the main thread; an answer older than one already applied is dropped.</summary>
+/// settings; the anonymous id goes with it as <c>X-Player-Id</c>. A redirect is followed only within the address's own
+/// origin (scheme, host and port), so the id never reaches another host. Requests run in the background and their
+/// answers are applied on the main thread; an answer older than one already applied is dropped.</summary>
 public sealed class HttpRemoteConfig : IRemoteConfigService
 {
     public const string PlayerIdHeader = "X-Player-Id";
     public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(10);
+    public const int MaxRedirects = 5;
 
     readonly HttpClient client;
     readonly Uri address;
@@ -64,7 +66,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService
         newestApplied = ticket;
         if (fetched.settings is null)
         {
-            Log.Error($"Remote config from {address} failed: {fetched.problem}");
+            Log.Error($"Remote config from {OutsideText.OneLine(address.ToString(), OutsideText.PathChars)} failed: {fetched.problem}");
             return;
         }
         appConfig = fetched.settings;
@@ -74,15 +76,29 @@ public sealed class HttpRemoteConfig : IRemoteConfigService
     async Task<FetchResult> Download(string? id)
     {
         using var timeout = new CancellationTokenSource(timeLimit);
-        using var request = new HttpRequestMessage(HttpMethod.Get, address);
-        if (id is not null) request.Headers.Add(PlayerIdHeader, id);
+        var target = address;
         try
         {
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeout.Token);
-            int status = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode) return FetchResult.Failed($"the server answered {status} {response.ReasonPhrase}", status);
-            string body = await response.Content.ReadAsStringAsync(timeout.Token);
-            return new FetchResult(RemoteSettings.Parse(body), status, null);
+            for (int redirects = 0; ; redirects++)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, target);
+                if (id is not null) request.Headers.Add(PlayerIdHeader, id);
+                using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeout.Token);
+                int status = (int)response.StatusCode;
+                if (status is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location)
+                {
+                    var next = new Uri(target, location);
+                    if (!SameOrigin(next, address))
+                        return FetchResult.Failed($"the server answered {status} to '{OutsideText.Excerpt(next.GetLeftPart(UriPartial.Authority), OutsideText.PathChars)}', another origin; not followed", status);
+                    if (redirects == MaxRedirects) return FetchResult.Failed($"more than {MaxRedirects} redirects", status);
+                    target = next;
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode)
+                    return FetchResult.Failed($"the server answered {status} '{OutsideText.Excerpt(response.ReasonPhrase ?? "")}'", status);
+                string body = await response.Content.ReadAsStringAsync(timeout.Token);
+                return new FetchResult(RemoteSettings.Parse(body), status, null);
+            }
         }
         catch (OperationCanceledException)
         {
@@ -90,13 +106,17 @@ public sealed class HttpRemoteConfig : IRemoteConfigService
         }
         catch (HttpRequestException e)
         {
-            return FetchResult.Failed(e.HttpRequestError == HttpRequestError.ConnectionError ? $"cannot connect ({e.Message})" : e.Message, 0);
+            string message = OutsideText.OneLine(e.Message, OutsideText.MessageChars);
+            return FetchResult.Failed(e.HttpRequestError == HttpRequestError.ConnectionError ? $"cannot connect ({message})" : message, 0);
         }
         catch (JsonException e)
         {
-            return FetchResult.Failed($"the answer is not a JSON object of settings ({e.Message})", (int)HttpStatusCode.OK);
+            return FetchResult.Failed($"the answer is not a JSON object of settings ({OutsideText.OneLine(e.Message, OutsideText.MessageChars)})", (int)HttpStatusCode.OK);
         }
     }
+
+    static bool SameOrigin(Uri a, Uri b) =>
+        Uri.Compare(a, b, UriComponents.SchemeAndServer, UriFormat.UriEscaped, StringComparison.OrdinalIgnoreCase) == 0;
 
     readonly record struct FetchResult(RemoteSettings? settings, int statusCode, string? problem)
     {

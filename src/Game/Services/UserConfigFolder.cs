@@ -6,6 +6,15 @@ public static class UserConfigFolder
 {
     public const string FolderName = "SalvageNight";
 
+    public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>Creates a folder for the player's own files, open to its owner only (an existing one is left as it is).</summary>
+    public static void Create(string folder)
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, OwnerOnly);
+    }
+
     /// <summary>The folder (not created here), or null when the system names no configuration place.</summary>
     public static string? path
     {

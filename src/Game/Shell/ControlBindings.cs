@@ -90,17 +90,23 @@ public static class ControlBindings
     /// something else, is one log line and leaves that control as it was.</summary>
     public static void Load(InputActions actions, Dictionary<string, ControlBinding> saved, Logger log)
     {
+        int unknown = 0;
         foreach (var (id, binding) in saved)
         {
             if (RebindableControl.Find(id) is not { } control || binding is null)
             {
-                log.Info($"Preferences: no control is called '{id}'; skipped.");
+                // A hand-edited file may name thousands; the first few say what is wrong.
+                if (++unknown <= MaxUnknownControlsTold) log.Info($"Preferences: no control is called '{OutsideText.Excerpt(id)}'; skipped.");
                 continue;
             }
             Apply(actions, control, BindingDevice.Keyboard, binding.keyboard, log);
             if (control.hasGamepadButton) Apply(actions, control, BindingDevice.Gamepad, binding.gamepad, log);
         }
+        if (unknown > MaxUnknownControlsTold)
+            log.Info($"Preferences: and {(unknown - MaxUnknownControlsTold).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} more unknown controls; skipped.");
     }
+
+    const int MaxUnknownControlsTold = 3;
 
     static void Apply(InputActions actions, RebindableControl control, BindingDevice device, string? name, Logger log)
     {
@@ -112,7 +118,7 @@ public static class ControlBindings
                 : Enum.TryParse<GamepadButton>(name, false, out var button) && Enum.IsDefined(button) && (code = (int)button) is not null;
             if (!known)
             {
-                log.Info($"Preferences: '{name}' is no {(device == BindingDevice.Keyboard ? "key" : "gamepad button")}; {control.label} keeps its binding.");
+                log.Info($"Preferences: '{OutsideText.Excerpt(name)}' is no {(device == BindingDevice.Keyboard ? "key" : "gamepad button")}; {control.label} keeps its binding.");
                 return;
             }
         }

@@ -5,27 +5,29 @@ using Engine;
 namespace Game;
 
 /// <summary>Reads and writes the preferences as a small JSON file. A missing, unreadable or broken file is one log line and
-/// the defaults; a failed write is one log line and the game goes on. Writes go to a temporary file first, so a crash
-/// mid-write never leaves half a file.</summary>
+/// the defaults; a failed write is one log line and the game goes on. Only a regular file of at most
+/// <see cref="MaxBytes"/> is read or written. Each write goes to a temporary file of its own and replaces the file whole,
+/// so neither a crash mid-write nor a second game writing at once leaves half a file, and a reader never sees one.</summary>
 public static class PreferencesFile
 {
     public const string FileName = "preferences.json";
+    public const int MaxBytes = 64 * 1024;
 
     public static Preferences Load(string path, Logger log)
     {
         string text;
         try
         {
-            if (!File.Exists(path))
-            {
-                log.Info($"Preferences: no file at {path} yet; using the defaults.");
-                return new Preferences();
-            }
-            text = File.ReadAllText(path);
+            text = Engine.IO.InputFile.ReadAllText(path, MaxBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            log.Info($"Preferences: no file at {Quoted(path)} yet; using the defaults.");
+            return new Preferences();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Preferences: cannot read {path} ({e.Message}); using the defaults.");
+            log.Error($"Preferences: cannot read {Quoted(path)} ({Message(e)}); using the defaults.");
             return new Preferences();
         }
         try
@@ -37,7 +39,7 @@ public static class PreferencesFile
         }
         catch (JsonException e)
         {
-            log.Error($"Preferences: {path} is not a valid preferences file ({e.Message}); using the defaults.");
+            log.Error($"Preferences: {Quoted(path)} is not a valid preferences file ({Message(e)}); using the defaults.");
             return new Preferences();
         }
     }
@@ -45,20 +47,22 @@ public static class PreferencesFile
     /// <returns>Whether the file was written.</returns>
     public static bool Save(string path, Preferences preferences, Logger log)
     {
-        string temporary = path + ".tmp";
         try
         {
-            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(preferences, PreferencesJson.Default.Preferences));
-            File.Move(temporary, path, overwrite: true);
+            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder) Services.UserConfigFolder.Create(folder);
+            Engine.IO.OutputFile.WriteAllText(path, JsonSerializer.Serialize(preferences, PreferencesJson.Default.Preferences), regularOnly: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Preferences: cannot write {path} ({e.Message}); the changes last until the game closes.");
+            log.Error($"Preferences: cannot write {Quoted(path)} ({Message(e)}); the changes last until the game closes.");
             return false;
         }
     }
+
+    static string Quoted(string path) => OutsideText.OneLine(path, OutsideText.PathChars);
+
+    static string Message(Exception e) => OutsideText.OneLine(e.Message, OutsideText.MessageChars);
 }
 
 /// <summary>The preferences' serialisation, generated at build time so a trimmed build needs no reflection.</summary>

@@ -32,6 +32,13 @@ public class InputScriptTests
     [InlineData("1 screen-size 0 720", 1, "not a screen side")]
     [InlineData("1 pointer-free now", 1, "takes nothing more")]
     [InlineData("1 scroll 1 2 3", 1, "one wheel delta")]
+    [InlineData("1 goto 0 5 1e9", 1, "Z 1e9 is out of range (-100,000 to 100,000)")]
+    [InlineData("1 look-at -3e38 0 0", 1, "X -3e38 is out of range")]
+    [InlineData("1 touch-down 0 1e6 5", 1, "X 1e6 is out of range")]
+    [InlineData("1 drag LookArea 0 -2e5 1", 1, "DY -2e5 is out of range")]
+    [InlineData("1 scroll 1e4", 1, "the wheel delta 1e4 is out of range")]
+    [InlineData("1 hold Button 1e7", 1, "longer than 1,000,000 s")]
+    [InlineData("2e6 key-down W", 1, "past the longest script")]
     public void A_bad_line_names_the_file_the_line_and_the_problem(string text, int line, string problem)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "play.txt"));
@@ -106,6 +113,14 @@ public class InputScriptTests
         Assert.True(e.Message.Length < 400, $"{e.Message.Length} characters");
         Assert.All(e.Message, c => Assert.InRange(c, ' ', '~'));
         Assert.Contains($"({length} characters)", e.Message);
+    }
+
+    [Fact]
+    public void Numbers_at_their_limits_are_taken()
+    {
+        var events = InputScript.Parse("1e6 goto 100000 -100000 0\n1 touch-down 0 -100000 100000\n1 scroll -1000\n1 hold B 1e6", "t.txt");
+        Assert.Equal(4, events.Count);
+        Assert.Equal(new System.Numerics.Vector3(100_000, -100_000, 0), events[^1].point);
     }
 
     [Fact]

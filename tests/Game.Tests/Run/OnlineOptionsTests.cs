@@ -6,16 +6,17 @@ namespace Game.Tests.Run;
 
 /// <summary>The command line's online options on headless runs: offline by default, the network (paced to real time) only
 /// for an address given, <c>--offline</c> over everything, and the shown screens in the run's state.</summary>
+[Collection(UserConfigHome.Collection)]
 public class OnlineOptionsTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("salvage-online-").FullName;
-    readonly string? configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+    readonly UserConfigHome configHome;
 
-    public OnlineOptionsTests() => Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(folder, "config"));
+    public OnlineOptionsTests() => configHome = new UserConfigHome(Path.Combine(folder, "config"));
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", configHome);
+        configHome.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -65,6 +66,22 @@ public class OnlineOptionsTests : IDisposable
         Assert.Equal(["Update"], Screens(state));
         Assert.True(Guid.TryParse(server.requests.Single().Headers["X-Player-Id"], out _));
         Assert.True(File.Exists(Path.Combine(folder, "config", "SalvageNight", "player-id")));
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void A_window_on_the_headless_clock_is_as_offline_as_a_headless_run(bool headless, bool fixedStep, bool online)
+    {
+        var fromFile = GameSettings.Defaults with { remoteConfigUrl = "https://config.example/c.json", probeUrl = "https://probe.example/" };
+        var options = new RunOptions { headless = headless, fixedStep = fixedStep };
+        var settings = OnlineServiceChoice.Effective(fromFile, options);
+        Assert.Equal(online, OnlineServiceChoice.UsesNetwork(settings));
+        Assert.Equal(online, OnlineServiceChoice.ShowsHouseAds(options));
+
+        var asked = OnlineServiceChoice.Effective(fromFile, options with { probeUrl = "http://127.0.0.1:9/" });
+        Assert.Equal("http://127.0.0.1:9/", asked.probeUrl);
     }
 
     [Theory]

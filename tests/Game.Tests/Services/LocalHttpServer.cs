@@ -28,6 +28,7 @@ internal sealed class LocalHttpServer : IDisposable
 
     public readonly int port;
     public string url => $"http://127.0.0.1:{port}/config.json";
+    public string PathUrl(string path) => $"http://127.0.0.1:{port}/{path}";
     public int servedCount => Volatile.Read(ref served);
 
     /// <summary>Answers to give, in order; the last one keeps being given.</summary>
@@ -69,6 +70,7 @@ internal sealed class LocalHttpServer : IDisposable
             if (answer.neverAnswer) await Task.Delay(Timeout.Infinite, stopping.Token);
             else if (answer.delayMs > 0) await Task.Delay(answer.delayMs, stopping.Token);
             context.Response.StatusCode = answer.status;
+            if (answer.location is not null) context.Response.RedirectLocation = answer.location;
             var bytes = Encoding.UTF8.GetBytes(answer.body);
             context.Response.ContentLength64 = bytes.Length;
             await context.Response.OutputStream.WriteAsync(bytes);
@@ -88,8 +90,9 @@ internal sealed class LocalHttpServer : IDisposable
         listener.Close();
     }
 
-    public sealed record Answer(int status, string body, int delayMs = 0, bool neverAnswer = false)
+    public sealed record Answer(int status, string body, int delayMs = 0, bool neverAnswer = false, string? location = null)
     {
+        public static Answer Redirect(string location) => new(302, "", location: location);
         public static Answer Json(string body, int delayMs = 0) => new(200, body, delayMs);
         public static Answer Version(string version, int delayMs = 0) => new(200, $$"""{"latestVersion": "{{version}}"}""", delayMs);
         public static readonly Answer Never = new(200, "", neverAnswer: true);

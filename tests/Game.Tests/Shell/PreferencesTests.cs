@@ -72,6 +72,38 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(Engine.Tests.IO.SpecialFiles.Kinds), MemberType = typeof(Engine.Tests.IO.SpecialFiles))]
+    public void A_special_file_is_neither_read_nor_written_and_nothing_is_left_beside_it(string kind)
+    {
+        using var files = new Engine.Tests.IO.SpecialFiles();
+        string path = files.Named(kind);
+        var before = Directory.GetFileSystemEntries(files.folder);
+
+        var read = Engine.Tests.IO.SpecialFiles.Bounded(() => PreferencesFile.Load(path, logger));
+        Assert.Equal(0, read.lookSensitivity);
+        Assert.False(Engine.Tests.IO.SpecialFiles.Bounded(() => PreferencesFile.Save(path, new Preferences { lookSensitivity = 3 }, logger)));
+        Assert.Equal(2, log.lines.Count);
+        Assert.All(log.lines, line => Assert.Contains("not a regular file", line.message));
+        Assert.Equal(before, Directory.GetFileSystemEntries(files.folder));
+    }
+
+    [Fact]
+    public async Task Two_games_saving_at_once_never_show_a_reader_a_broken_file()
+    {
+        string path = PathOf("preferences.json");
+        Assert.True(PreferencesFile.Save(path, new Preferences { lookSensitivity = 1 }, logger));
+        Task Game(int sensitivity) => Task.Run(() =>
+        {
+            for (int i = 0; i < 100; i++) Assert.True(PreferencesFile.Save(path, new Preferences { lookSensitivity = sensitivity }, logger));
+        });
+        var games = Task.WhenAll(Game(1), Game(2));
+        while (!games.IsCompleted) Assert.InRange(PreferencesFile.Load(path, logger).lookSensitivity, 1, 2);
+        await games;
+        Assert.Empty(log.lines);
+        Assert.Equal(["preferences.json"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+    }
+
+    [Theory]
     [InlineData("given.json", true, "given.json")]
     [InlineData("given.json", false, "given.json")]
     [InlineData(null, true, null)]

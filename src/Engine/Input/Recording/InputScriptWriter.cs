@@ -35,9 +35,12 @@ public static class InputScriptWriter
     /// <summary>Writes a script: the header lines as comments, then one line a change.</summary>
     public static void Write(string path, IEnumerable<string> header, IEnumerable<RecordedInput> changes)
     {
-        using var writer = new StreamWriter(path, append: false);
-        foreach (var line in header) writer.WriteLine($"# {line}");
-        foreach (var change in changes) writer.WriteLine(Line(change));
+        IO.OutputFile.Write(path, stream =>
+        {
+            using var writer = new StreamWriter(stream, leaveOpen: true);
+            foreach (var line in header) writer.WriteLine($"# {line}");
+            foreach (var change in changes) writer.WriteLine(Line(change));
+        });
     }
 
     static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);

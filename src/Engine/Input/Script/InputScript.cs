@@ -13,15 +13,23 @@ namespace Engine;
 /// <c>look-at NAME</c>, <c>load-scene NAME</c> (the rest of the line); and the raw lines a recorded session writes:
 /// <c>mouse-down BUTTON</c>, <c>mouse-up BUTTON</c>, <c>mouse-motion DX DY</c>, <c>pad-down BUTTON</c>, <c>pad-up BUTTON</c>,
 /// <c>pad-stick STICK X Y</c>, <c>screen-size W H</c>, <c>pointer-free</c>, and <c>scroll DY DX</c>. Screen positions are pixels from the bottom-left
-/// corner; goto and look-at points are world units. A script is a regular file of at most <see cref="MaxBytes"/>.
+/// corner; goto and look-at points are world units; every number is bounded (<see cref="MaxWorldUnits"/>,
+/// <see cref="MaxPixels"/>, <see cref="MaxScroll"/>, <see cref="MaxSeconds"/>). A script is a regular file of at most
+/// <see cref="MaxBytes"/>.
 /// </summary>
 public static class InputScript
 {
     public const int MaxBytes = 1 << 20;
-    public const int MaxExcerptChars = 32;
-    public const int MaxPathExcerptChars = 256;
+    public const int MaxExcerptChars = OutsideText.WordChars;
+    public const int MaxPathExcerptChars = OutsideText.PathChars;
     /// <summary>The highest finger id a script line may name; higher ones belong to a script's own gestures.</summary>
     public const int MaxFinger = 63;
+
+    // Far beyond any scene or screen, and small enough that every query on a point or a delta stays cheap and exact.
+    public const float MaxWorldUnits = 100_000f;
+    public const float MaxPixels = 100_000f;
+    public const float MaxScroll = 1_000f;
+    public const float MaxSeconds = 1_000_000f;
 
     public const string Usage =
         "TIME key-down|key-up|key-press KEY | TIME touch-down|touch-move FINGER X Y | TIME touch-up FINGER | " +
@@ -46,55 +54,19 @@ public static class InputScript
     /// <summary>Reads a script file whole, refusing anything that is not a regular file or is larger than <see cref="MaxBytes"/>.</summary>
     static string ReadText(string path)
     {
-        InputScriptException Fail(string problem) => new(path, 0, problem);
-
-        var kind = FileKinds.Of(path);
-        if (kind is not (FileKind.Regular or FileKind.Missing))
-            throw Fail($"cannot read the script: it is {Describe(kind)}, not a regular file");
-        var buffer = new byte[MaxBytes + 1];
-        int length = 0;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            int read;
-            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+            return InputFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Fail($"cannot read the script: {e.Message}");
+            string problem = e is FileNotFoundException or DirectoryNotFoundException ? "the file does not exist" : OutsideText.OneLine(e.Message, OutsideText.MessageChars);
+            throw new InputScriptException(path, 0, $"cannot read the script: {problem}");
         }
-        if (length > MaxBytes) throw Fail($"the script is larger than {MaxBytes / (1 << 20)} MB ({MaxBytes} bytes)");
-        return Encoding.UTF8.GetString(buffer, 0, length);
     }
 
-    static string Describe(FileKind kind) => kind switch
-    {
-        FileKind.Directory => "a directory",
-        FileKind.Fifo => "a FIFO",
-        FileKind.CharacterDevice or FileKind.BlockDevice => "a device",
-        FileKind.Socket => "a socket",
-        FileKind.Regular => "a regular file",
-        FileKind.Missing => "missing",
-        FileKind.Other => "a special file",
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
-    };
-
-    /// <summary>A short, printable form of a token for an error message: at most <paramref name="maxChars"/> characters,
-    /// quotes, backslashes and anything outside printable ASCII escaped, and the length told when cut.</summary>
-    public static string Excerpt(string token, int maxChars = MaxExcerptChars)
-    {
-        var text = new StringBuilder();
-        int shown = Math.Min(token.Length, maxChars);
-        for (int i = 0; i < shown; i++)
-        {
-            char c = token[i];
-            if (c is '\\' or '\'') text.Append('\\').Append(c);
-            else if (c is >= ' ' and <= '~') text.Append(c);
-            else text.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
-        }
-        if (token.Length > shown) text.Append("... (").Append(token.Length).Append(" characters)");
-        return text.ToString();
-    }
+    /// <summary>A short, printable form of a token for an error message (see <see cref="OutsideText.Excerpt"/>).</summary>
+    public static string Excerpt(string token, int maxChars = MaxExcerptChars) => OutsideText.Excerpt(token, maxChars);
 
     public static List<InputScriptEvent> Parse(string text, string fileName)
     {
@@ -119,6 +91,7 @@ public static class InputScript
 
         if (!TryFloat(words[0], out float time) || time < 0)
             throw Fail($"'{Excerpt(words[0])}' is not a time in seconds (a number 0 or more)");
+        if (time > MaxSeconds) throw Fail($"time {Excerpt(words[0])} is past the longest script ({Limit(MaxSeconds)} s)");
         if (words.Length < 2) throw Fail("an action is missing after the time");
         string action = words[1];
 
@@ -135,11 +108,19 @@ public static class InputScript
                 ? finger
                 : throw Fail($"'{Excerpt(word)}' is not a finger id (a whole number 0 to {MaxFinger})");
 
-        float ParseNumber(string word, string what) =>
-            TryFloat(word, out float value) ? value : throw Fail($"'{Excerpt(word)}' is not a number for {what}");
+        float ParseNumber(string word, string what, float limit)
+        {
+            if (!TryFloat(word, out float value)) throw Fail($"'{Excerpt(word)}' is not a number for {what}");
+            if (MathF.Abs(value) > limit) throw Fail($"{what} {Excerpt(word)} is out of range (-{Limit(limit)} to {Limit(limit)})");
+            return value;
+        }
 
-        float ParseSeconds(string word) =>
-            TryFloat(word, out float value) && value >= 0 ? value : throw Fail($"'{Excerpt(word)}' is not a duration in seconds (0 or more)");
+        float ParseSeconds(string word)
+        {
+            if (!TryFloat(word, out float value) || value < 0) throw Fail($"'{Excerpt(word)}' is not a duration in seconds (0 or more)");
+            if (value > MaxSeconds) throw Fail($"duration {Excerpt(word)} is longer than {Limit(MaxSeconds)} s");
+            return value;
+        }
 
         switch (action)
         {
@@ -155,7 +136,7 @@ public static class InputScript
                 return new InputScriptEvent(time, action == "touch-down" ? ScriptLineKind.TouchDown : ScriptLineKind.TouchMove, line)
                 {
                     finger = ParseFinger(words[2]),
-                    position = new Vector2(ParseNumber(words[3], "X"), ParseNumber(words[4], "Y")),
+                    position = new Vector2(ParseNumber(words[3], "X", MaxPixels), ParseNumber(words[4], "Y", MaxPixels)),
                 };
             case "touch-up":
                 Expect(1, "FINGER");
@@ -163,16 +144,16 @@ public static class InputScript
             case "axis":
                 Expect(2, "an axis name (Horizontal or Vertical) and a value from -1 to 1");
                 if (words[2] is not (Input.Horizontal or Input.Vertical)) throw Fail($"unknown axis '{Excerpt(words[2])}' (Horizontal or Vertical)");
-                float axisValue = ParseNumber(words[3], "the axis value");
+                float axisValue = ParseNumber(words[3], "the axis value", float.MaxValue);
                 if (axisValue is < -1 or > 1) throw Fail($"axis value {Excerpt(words[3])} is outside -1..1");
                 return new InputScriptEvent(time, ScriptLineKind.Axis, line) { target = words[2], value = axisValue };
             case "scroll":
                 if (words.Length != 4) Expect(1, "one wheel delta, or the vertical and then the horizontal delta");
-                float scrolled = ParseNumber(words[2], "the wheel delta");
+                float scrolled = ParseNumber(words[2], "the wheel delta", MaxScroll);
                 return new InputScriptEvent(time, ScriptLineKind.Scroll, line)
                 {
                     value = scrolled,
-                    position = new Vector2(words.Length == 4 ? ParseNumber(words[3], "the horizontal wheel delta") : 0, scrolled),
+                    position = new Vector2(words.Length == 4 ? ParseNumber(words[3], "the horizontal wheel delta", MaxScroll) : 0, scrolled),
                 };
             case "mouse-down":
             case "mouse-up":
@@ -184,7 +165,7 @@ public static class InputScript
                 Expect(2, "DX DY in pixels, y up");
                 return new InputScriptEvent(time, ScriptLineKind.MouseMotion, line)
                 {
-                    position = new Vector2(ParseNumber(words[2], "DX"), ParseNumber(words[3], "DY")),
+                    position = new Vector2(ParseNumber(words[2], "DX", MaxPixels), ParseNumber(words[3], "DY", MaxPixels)),
                 };
             case "pad-down":
             case "pad-up":
@@ -195,7 +176,7 @@ public static class InputScript
             case "pad-stick":
                 Expect(3, "a stick (Left or Right) and its X and Y from -1 to 1");
                 if (words[2] is not (nameof(GamepadStick.Left) or nameof(GamepadStick.Right))) throw Fail($"unknown stick '{Excerpt(words[2])}' (Left or Right)");
-                var stick = new Vector2(ParseNumber(words[3], "X"), ParseNumber(words[4], "Y"));
+                var stick = new Vector2(ParseNumber(words[3], "X", float.MaxValue), ParseNumber(words[4], "Y", float.MaxValue));
                 if (stick.X is < -1 or > 1 || stick.Y is < -1 or > 1) throw Fail($"stick value {Excerpt(words[3])} {Excerpt(words[4])} is outside -1..1");
                 return new InputScriptEvent(time, ScriptLineKind.PadStick, line)
                 {
@@ -223,7 +204,7 @@ public static class InputScript
                 return new InputScriptEvent(time, ScriptLineKind.Drag, line)
                 {
                     target = words[2],
-                    position = new Vector2(ParseNumber(words[3], "DX"), ParseNumber(words[4], "DY")),
+                    position = new Vector2(ParseNumber(words[3], "DX", MaxPixels), ParseNumber(words[4], "DY", MaxPixels)),
                     seconds = ParseSeconds(words[5]),
                 };
             case "load-scene":
@@ -237,12 +218,14 @@ public static class InputScript
                 Expect(3, form);
                 return new InputScriptEvent(time, reach, line)
                 {
-                    point = new Vector3(ParseNumber(words[2], "X"), ParseNumber(words[3], "Y"), ParseNumber(words[4], "Z")),
+                    point = new Vector3(ParseNumber(words[2], "X", MaxWorldUnits), ParseNumber(words[3], "Y", MaxWorldUnits), ParseNumber(words[4], "Z", MaxWorldUnits)),
                 };
             default:
                 throw Fail($"unknown action '{Excerpt(action)}'; expected one of: {Usage}");
         }
     }
+
+    static string Limit(float limit) => limit.ToString("N0", CultureInfo.InvariantCulture);
 
     static bool TryFloat(string word, out float value) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);

@@ -26,7 +26,7 @@ public sealed record InputScriptEvent(double time, ScriptLineKind action, int li
 
 /// <summary>A bad input-script line: names the file, the line number and what is wrong.</summary>
 public sealed class InputScriptException(string file, int line, string problem)
-    : Exception($"{file}:{line}: {problem}")
+    : Exception($"{OutsideText.OneLine(file, OutsideText.PathChars)}:{line}: {problem}")
 {
     public readonly string file = file;
     public readonly int lineNumber = line;

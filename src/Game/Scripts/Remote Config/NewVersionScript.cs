@@ -41,7 +41,7 @@ public sealed class NewVersionScript : Behaviour
         }
         catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)
         {
-            Log.Error("Cannot get game version from remote config. Error code:" + e.Message);
+            Log.Error("Cannot get game version from remote config. Error code:" + OutsideText.OneLine(e.Message, OutsideText.MessageChars));
         }
     }
 

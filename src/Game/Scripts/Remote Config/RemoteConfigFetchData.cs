@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Game;
@@ -42,7 +43,17 @@ public sealed class RemoteConfigFetchData : Behaviour
         if (!service.isSignedIn) await service.SignInAnonymouslyAsync();
     }
 
-    void ApplyRemoteSettings(ConfigResponse configResponse) => Log.Info(FetchedPrefix + Platform.remoteConfig.appConfig.ToJson());
+    /// <summary>The longest part of the configuration the log line shows; a server may publish any amount.</summary>
+    public const int MaxLoggedChars = 300;
+
+    void ApplyRemoteSettings(ConfigResponse configResponse)
+    {
+        var config = Platform.remoteConfig.appConfig;
+        string json = config.ToJson();
+        if (json.Length > MaxLoggedChars)
+            json = $"{json[..MaxLoggedChars]}... ({json.Length.ToString("N0", CultureInfo.InvariantCulture)} characters, {config.count.ToString("N0", CultureInfo.InvariantCulture)} settings)";
+        Log.Info(FetchedPrefix + json);
+    }
 
     protected override void OnDestroy()
     {

@@ -6,12 +6,12 @@ namespace Game.Services;
 /// <summary>Writes the run's state as one JSON object made of the sections the game lists at setup, in their order.</summary>
 public static class RunStateWriter
 {
-    public static void Write(World world, string path)
+    /// <summary>Writes the state to a file, which is replaced only once the whole state is written.</summary>
+    public static void Write(World world, string path) => Engine.IO.OutputFile.Write(path, stream =>
     {
-        using var stream = File.Create(path);
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         Write(world, json, GameSetup.StateSections);
-    }
+    });
 
     public static string WriteToString(World world)
     {

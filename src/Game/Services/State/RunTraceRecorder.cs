@@ -13,14 +13,14 @@ public sealed class RunTraceRecorder : IDisposable
         [new FrameSection(), new RunSection(), new MoneySection(), new PlayerSection { withEye = true }, new EnemiesSection()];
 
     readonly World world;
-    readonly StagedOutput output;
+    readonly OutputFile output;
     readonly Utf8JsonWriter json;
     readonly Action<World> record;
 
     public RunTraceRecorder(World world, string path)
     {
         this.world = world;
-        output = new StagedOutput(path);
+        output = OutputFile.Create(path, bufferSize: 1 << 16);
         json = new Utf8JsonWriter(output.stream);
         record = Record;
         world.FrameEnded += record;
