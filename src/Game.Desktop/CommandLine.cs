@@ -22,6 +22,7 @@ public sealed record RunOptions
     public string? configUrl { get; init; }
     public string? probeUrl { get; init; }
     public bool offline { get; init; }
+    public bool debugKeys { get; init; }
     public bool help { get; init; }
 
     /// <summary>Every file the run writes, with the option that names it.</summary>
@@ -60,6 +61,7 @@ public static class CommandLine
           --config-url URL     fetch the remote configuration from URL (http or https)
           --probe-url URL      probe the connection at URL every 3 s (http or https)
           --offline            no online service: no fetch, no probe, no advertisement
+          --debug-keys         the development keys U (lose health), T, Y, R (scene jumps) in a window session too
           --help               show this text
         """;
 
@@ -97,6 +99,7 @@ public static class CommandLine
                 "--config-url" => options with { configUrl = WebAddress(arg, Value()) },
                 "--probe-url" => options with { probeUrl = WebAddress(arg, Value()) },
                 "--offline" => options with { offline = true },
+                "--debug-keys" => options with { debugKeys = true },
                 "--help" or "-h" => options with { help = true },
                 _ => throw new CommandLineException($"Unknown option '{Engine.InputScript.Excerpt(arg)}'."),
             };

@@ -166,6 +166,7 @@ public static class Level1Scene
     {
         var door = Block(root, ExitName, new Vector3(0, 1.5f, -3.92f), new Vector3(2.4f, 3f, 0.2f), Quaternion.Identity, DoorPaint);
         var open = door.AddComponent<InteractibleObject>();
+        open.prompt = "Open exit door";
         var boom = door.AddComponent<Engine.Audio.AudioSource>();
         boom.clip = Sounds.FacilityDoor;
         open.interactEvent.AddListener(boom.Play);
