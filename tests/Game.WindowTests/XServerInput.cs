@@ -14,6 +14,25 @@ public sealed class XServerInput(VirtualDisplay display)
         act();
     });
 
+    /// <summary>As <see cref="RunFocused"/>, handing the action the game's output so far.</summary>
+    public GameRun RunFocused(string[] args, Action<Func<string>> act) => GameRun.Start(display, args, output =>
+    {
+        Xdotool("search", "--sync", "--name", GameSetup.Title, "windowfocus", "--sync");
+        Thread.Sleep(1000);
+        act(output);
+    });
+
+    /// <summary>Waits until the game's output holds <paramref name="line"/>, for at most a minute.</summary>
+    public static void WaitForOutput(Func<string> output, string line)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!output().Contains(line, StringComparison.Ordinal))
+        {
+            Assert.True(DateTime.UtcNow < until, $"the game never wrote '{line}'; it wrote:\n{output()}");
+            Thread.Sleep(100);
+        }
+    }
+
     /// <summary>Presses and releases each key in turn, with time for a few frames after each.</summary>
     public void Keys(params string[] keys)
     {
