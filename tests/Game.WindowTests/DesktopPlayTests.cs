@@ -39,17 +39,18 @@ public sealed class DesktopPlayTests(VirtualDisplay display)
         Assert.True(Math.Abs(yaw) > 10f, $"the view did not turn (yaw {yaw})");
     }
 
-    /// <summary>The prompt below the crosshair, read by OCR from the band it lies on.</summary>
+    /// <summary>The prompt below the crosshair, read by OCR from the band it lies on. The ship lands first (the player rides
+    /// it down), so the runs step in fixed frames of 1/30 s and the script acts once it has landed.</summary>
     [WindowTheory("tesseract")]
-    [InlineData("Map 1", "0.5 goto ShipInside\n", "Pull lever")]
-    [InlineData("Map 1", "0.5 goto EntranceFront\n", "Open door")]
-    [InlineData("The Company", "0.5 goto CounterFront\n0.8 look-at Bell\n", "Ring bell")]
+    [InlineData("Map 1", "6.5 goto ShipInside\n", "Pull lever")]
+    [InlineData("Map 1", "6.5 goto EntranceFront\n", "Open door")]
+    [InlineData("The Company", "6.5 goto CounterFront\n6.6 look-at Bell\n", "Ring bell")]
     [InlineData("Test Range", "", "Take Brass Gear $30")]
     public void TheCrosshairPromptNamesWhatTheAimCanUseWithItsKey(string scene, string script, string expected)
     {
         using var files = new TestFiles();
-        var run = GameRun.Start(display, ["--scene", scene, "--size", "1920x1080", "--frames", GameRun.Frames(2.5),
-            "--input", files.Write("aim.txt", script + "0.2 key-press W\n"), "--screenshot", files["aim.png"]]);
+        var run = GameRun.Start(display, ["--scene", scene, "--size", "1920x1080", "--fixed-dt", "--frames", "225",
+            "--input", files.Write("aim.txt", "0.2 key-press W\n" + script), "--screenshot", files["aim.png"]]);
         Assert.True(run.exitCode == 0, run.ToString());
 
         Screenshot.Load(files["aim.png"]).SaveForOcr(files["ocr.png"], (0.25f, 0.53f, 0.75f, 0.59f));
@@ -118,7 +119,7 @@ public sealed class DesktopPlayTests(VirtualDisplay display)
 
         using var state = JsonDocument.Parse(File.ReadAllText(files["state.json"]));
         var root = state.RootElement;
-        Assert.Equal("[\"Pause Menu\"]", root.GetProperty("screens").GetRawText());
+        Assert.Equal(["Pause Menu"], root.GetProperty("screens").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal("Map 1", root.GetProperty("scene").GetString());
         Assert.Equal(5, root.GetProperty("health").GetInt32());
     }
