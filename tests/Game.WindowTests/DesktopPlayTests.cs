@@ -11,23 +11,29 @@ public sealed class DesktopPlayTests(VirtualDisplay display)
     readonly XServerInput x = new(display);
 
     /// <summary>At 1920 x 1080 the LIGHT button lies over the look area's centre, where the captured mouse used to put its
-    /// finger down: with the flashlight in hand the view must still turn.</summary>
+    /// finger down: with the flashlight in hand the view must still turn. The script only walks to the reception desk; the
+    /// keys and the mouse come through the X server once the flashlight is in the aim, and the pause menu quits.</summary>
     [WindowFact("xdotool")]
     public void WithTheFlashlightInHandTheCapturedMouseTurnsTheView()
     {
         using var files = new TestFiles();
-        var script = files.Write("desk.txt", "0.3 goto -2.2 0 2.3\n0.5 look-at -2.2 1.2 3.4\n0.8 key-press E\n");
-        var run = x.RunFocused(["--scene", "Level 1", "--size", "1920x1080", "--frames", GameRun.Frames(6), "--input", script,
-            "--state-out", files["state.json"]], () =>
+        var script = files.Write("desk.txt", "0.3 goto -2.2 0 2.3\n0.5 look-at -2.2 1.2 3.4\n");
+        var run = x.RunFocused(["--scene", "Level 1", "--size", "1920x1080", "--input", script, "--state-out", files["state.json"]], output =>
         {
-            Thread.Sleep(1500);
-            x.Xdotool("key", "Tab");
+            XServerInput.WaitForOutput(output, "Object Selected");
+            x.Keys("e");
+            Thread.Sleep(500);
+            x.Keys("Tab");
             Thread.Sleep(300);
             for (int i = 0; i < 15; i++)
             {
                 x.Xdotool("mousemove_relative", "--", "20", "0");
                 Thread.Sleep(40);
             }
+            Thread.Sleep(500);
+            x.Keys("Escape");
+            Thread.Sleep(500);
+            x.Keys("Up", "Return");
         });
         Assert.True(run.exitCode == 0, run.ToString());
 
