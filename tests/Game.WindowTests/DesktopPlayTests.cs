@@ -31,9 +31,7 @@ public sealed class DesktopPlayTests(VirtualDisplay display)
                 Thread.Sleep(40);
             }
             Thread.Sleep(500);
-            x.Keys("Escape");
-            Thread.Sleep(500);
-            x.Keys("Up", "Return");
+            x.QuitFromPauseMenu();
         });
         Assert.True(run.exitCode == 0, run.ToString());
 
@@ -117,9 +115,8 @@ public sealed class DesktopPlayTests(VirtualDisplay display)
             Thread.Sleep(4000);
             x.Keys(key);
             Thread.Sleep(1000);
-            x.Keys("Escape");
-            Thread.Sleep(500);
-            x.Keys("Up", "Return");
+            // The pause menu opens only once no advertisement covers the game.
+            x.QuitFromPauseMenu();
         });
         Assert.True(run.exitCode == 0, run.ToString());
 

@@ -33,6 +33,14 @@ public sealed class XServerInput(VirtualDisplay display)
         }
     }
 
+    /// <summary>Ends the run as a player does: Escape opens the pause menu, Up wraps to Quit, Enter chooses it.</summary>
+    public void QuitFromPauseMenu()
+    {
+        Keys("Escape");
+        Thread.Sleep(500);
+        Keys("Up", "Return");
+    }
+
     /// <summary>Presses and releases each key in turn, with time for a few frames after each.</summary>
     public void Keys(params string[] keys)
     {
