@@ -38,9 +38,11 @@ public static class OverlayBuilder
         return label;
     }
 
-    static readonly Sprite FocusEdge = Sprite.Paint("Focus Edge", 64, 64, (u, v) =>
+    // Painted at the shape of the overlays' wide buttons, so the frame is about as thick on every side.
+    static readonly Sprite FocusEdge = Sprite.Paint("Focus Edge", 320, 96, (u, v) =>
     {
-        bool edge = u < 0.08f || u > 0.92f || v < 0.08f || v > 0.92f;
+        const float thickness = 5f;
+        bool edge = u * 320 < thickness || (1 - u) * 320 < thickness || v * 96 < thickness || (1 - v) * 96 < thickness;
         return edge ? new Vector4(1f, 0.86f, 0.42f, 1f) : Vector4.Zero;
     });
 
