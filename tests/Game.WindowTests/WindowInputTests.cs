@@ -9,20 +9,22 @@ public sealed class WindowInputTests(VirtualDisplay display)
     readonly XServerInput x = new(display);
 
     /// <summary>A key pressed on the X server reaches the game through the window: with the debug keys U costs one point of
-    /// health; a plain window session has no debug keys. The light test room keeps the run well inside the 20 s after which
-    /// health comes back.</summary>
+    /// health; a plain window session has no debug keys. The run quits from the pause menu right after, so a slow machine
+    /// stays well inside the 20 s after which health comes back.</summary>
     [WindowTheory("xdotool")]
     [InlineData(true, 3)]
     [InlineData(false, 4)]
     public void KeySentThroughTheXServerReachesTheGame(bool debugKeys, int health)
     {
         using var files = new TestFiles();
-        string[] args = ["--scene", "Test Range", "--frames", GameRun.Frames(4), "--state-out", files["state.json"]];
+        string[] args = ["--scene", "Test Range", "--state-out", files["state.json"]];
         var run = RunFocused(debugKeys ? [.. args, "--debug-keys"] : args, () =>
         {
             Xdotool("keydown", "u");
             Thread.Sleep(200);
             Xdotool("keyup", "u");
+            Thread.Sleep(300);
+            x.QuitFromPauseMenu();
         });
         Assert.True(run.exitCode == 0, run.ToString());
 

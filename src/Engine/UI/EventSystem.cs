@@ -212,7 +212,7 @@ public sealed class EventSystem
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
-            if (!canvas.isActiveAndEnabled || !canvas.isRoot || canvas.alpha <= 0) continue;
+            if (!canvas.isActiveAndEnabled || !canvas.isRoot) continue;
             bestGraphic = null;
             bestOrder = int.MinValue;
             bestIndex = -1;
@@ -232,10 +232,11 @@ public sealed class EventSystem
     {
         var obj = node.gameObject;
         if (!obj.activeInHierarchy || obj.isDestroyed) return;
-        if (obj.GetComponent<Canvas>() is { isActiveAndEnabled: true } nested)
+        // The root canvas too: faded out, nothing on it is hit, yet a modal one still stops the search.
+        if (obj.GetComponent<Canvas>() is { isActiveAndEnabled: true } canvas)
         {
-            if (nested.alpha <= 0) return;
-            order = nested.sortingOrder;
+            if (canvas.alpha <= 0) return;
+            order = canvas.sortingOrder;
         }
         int index = visitIndex++;
         if (obj.GetComponent<Graphic>() is { isActiveAndEnabled: true, raycastTarget: true } graphic
