@@ -26,6 +26,7 @@ public sealed record RunOptions
     public bool offline { get; init; }
     public bool debugView { get; init; }
     public string? record { get; init; }
+    public bool debugKeys { get; init; }
     public bool help { get; init; }
 
     /// <summary>Every file the run writes, with the option that names it.</summary>
@@ -71,6 +72,7 @@ public static class CommandLine
           --offline            no online service: no fetch, no probe, no advertisement
           --debug-view         start with the debug view on (F3 turns it on and off in the window)
           --record FILE        write what the player does in the window as an input script (replay with --input)
+          --debug-keys         the development keys U (lose health), T, Y, R (scene jumps) in a window session too
           --help               show this text
         """;
 
@@ -112,6 +114,7 @@ public static class CommandLine
                 "--offline" => options with { offline = true },
                 "--debug-view" => options with { debugView = true },
                 "--record" => options with { record = FileName(arg, Value()) },
+                "--debug-keys" => options with { debugKeys = true },
                 "--help" or "-h" => options with { help = true },
                 _ => throw new CommandLineException($"Unknown option '{Engine.InputScript.Excerpt(arg)}'."),
             };

@@ -23,10 +23,19 @@ public sealed class GameRun
     public static GameRun Start(VirtualDisplay display, IEnumerable<string> args, string? alsaConfig = null, Action? whileRunning = null) =>
         Start(display.display, args, alsaConfig, whileRunning);
 
+    /// <param name="whileRunning">Called once the game has started with what it has written to stdout so far, readable again
+    /// at any time, so it can wait for a log line before it acts.</param>
+    public static GameRun Start(VirtualDisplay display, IEnumerable<string> args, Action<Func<string>> whileRunning) =>
+        Start(display.display, args, null, null, null, whileRunning);
+
     /// <param name="display">The X display for the game, or "" for none at all.</param>
     /// <param name="environment">Variables to set for the game beside DISPLAY.</param>
     public static GameRun Start(string display, IEnumerable<string> args, string? alsaConfig = null, Action? whileRunning = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null) =>
+        Start(display, args, alsaConfig, whileRunning, environment, null);
+
+    static GameRun Start(string display, IEnumerable<string> args, string? alsaConfig, Action? whileRunning,
+        IReadOnlyDictionary<string, string>? environment, Action<Func<string>>? watching)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -59,6 +68,7 @@ public sealed class GameRun
         try
         {
             whileRunning?.Invoke();
+            watching?.Invoke(() => { lock (stdout) return stdout.ToString(); });
             if (!process.WaitForExit(Timeout)) throw new TimeoutException($"The game did not end within {Timeout.TotalSeconds} s.");
             process.WaitForExit();
         }

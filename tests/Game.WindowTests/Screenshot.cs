@@ -58,21 +58,25 @@ public sealed class Screenshot
     /// <summary>How much redder than grey a colour is: red minus the mean of green and blue.</summary>
     public static float Redness(Vector3 c) => c.X - (c.Y + c.Z) / 2;
 
-    /// <summary>Writes the picture as black text on white for OCR: bright pixels (light UI text on a dark scene) turn black.</summary>
-    public void SaveForOcr(string path) =>
-        SaveForOcr(path, (r, g, b) => (0.3f * r + 0.59f * g + 0.11f * b) / 255f > 0.5f);
+    /// <summary>Writes the picture as black text on white for OCR: bright pixels (light UI text on a dark scene) turn black.
+    /// A region (fractions of the picture: left, top, right, bottom) keeps only that part, so a bright scene around a
+    /// label on a dark band does not drown it.</summary>
+    public void SaveForOcr(string path, (float left, float top, float right, float bottom)? region = null) =>
+        SaveForOcr(path, (r, g, b) => (0.3f * r + 0.59f * g + 0.11f * b) / 255f > 0.5f, region);
 
     /// <summary>The same with only nearly white pixels turned black, so white text over coloured lines reads on its own.</summary>
-    public void SaveWhiteForOcr(string path) => SaveForOcr(path, (r, g, b) => Math.Min(r, Math.Min(g, b)) > 160);
+    public void SaveWhiteForOcr(string path) => SaveForOcr(path, (r, g, b) => Math.Min(r, Math.Min(g, b)) > 160, null);
 
-    unsafe void SaveForOcr(string path, Func<byte, byte, byte, bool> isText)
+    unsafe void SaveForOcr(string path, Func<byte, byte, byte, bool> isText, (float left, float top, float right, float bottom)? region)
     {
-        var image = GenImageColor(width, height, Color.White);
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
+        var (left, top, right, bottom) = region ?? (0f, 0f, 1f, 1f);
+        int x0 = (int)(left * width), x1 = (int)(right * width), y0 = (int)(top * height), y1 = (int)(bottom * height);
+        var image = GenImageColor(x1 - x0, y1 - y0, Color.White);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
                 int i = (y * width + x) * 4;
-                if (isText(rgba[i], rgba[i + 1], rgba[i + 2])) ImageDrawPixel(ref image, x, y, Color.Black);
+                if (isText(rgba[i], rgba[i + 1], rgba[i + 2])) ImageDrawPixel(ref image, x - x0, y - y0, Color.Black);
             }
         Assert.True(ExportImage(image, path), $"Cannot write {path}.");
         UnloadImage(image);

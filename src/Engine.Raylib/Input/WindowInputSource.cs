@@ -11,7 +11,7 @@ namespace Engine.Raylib;
 /// <summary>Feeds the world's raw devices from the window: keys, mouse buttons, position, wheel and motion, touch points
 /// and a gamepad's buttons and sticks; the left button is finger 0 while no real touch is down and the pointer is free.
 /// The engine resolves the game's actions from them. The host also applies the world's pointer capture to the real cursor
-/// and ends a capture when the window loses focus.</summary>
+/// and ends a capture when the window loses focus. The desktop window has no touch screen until a touch point is seen.</summary>
 internal sealed class WindowInputSource : IInputSource
 {
     public const int MouseFinger = 0;
@@ -48,6 +48,7 @@ internal sealed class WindowInputSource : IInputSource
     bool cursorCaptured;
     int ignoredMotionFrames;
     bool padWasAvailable;
+    bool sawTouchPoint;
 
     /// <summary>Whether the real cursor is hidden and locked right now.</summary>
     public bool mouseCaptured => cursorCaptured;
@@ -56,6 +57,7 @@ internal sealed class WindowInputSource : IInputSource
     {
         float height = GetScreenHeight();
         input.screenSize = new Vector2(GetScreenWidth(), height);
+        if (!sawTouchPoint) input.hasTouchScreen = false;
 
         if (input.pointerCaptured && !IsWindowFocused()) input.pointerCaptured = false;
         ApplyCapture(input.pointerCaptured);
@@ -119,6 +121,11 @@ internal sealed class WindowInputSource : IInputSource
     void FeedTouches(InputState input, float height)
     {
         int count = Math.Min(GetTouchPointCount(), MaxTouches);
+        if (count > 0 && !sawTouchPoint)
+        {
+            sawTouchPoint = true;
+            input.hasTouchScreen = true;
+        }
         for (int i = 0; i < count; i++)
         {
             currentIds[i] = GetTouchPointId(i);

@@ -32,6 +32,16 @@ internal sealed class UiRenderer : IDisposable
     void DrawNode(GameObject obj, float scale)
     {
         if (obj.isDestroyed || !obj.activeInHierarchy) return;
+        float outer = alpha;
+        if (obj.GetComponent<Canvas>() is { isActiveAndEnabled: true, isRoot: false } nested)
+        {
+            alpha *= Math.Clamp(nested.alpha, 0f, 1f);
+            if (alpha <= 0)
+            {
+                alpha = outer;
+                return;
+            }
+        }
         int count = obj.componentCount;
         for (int i = 0; i < count; i++)
         {
@@ -45,6 +55,7 @@ internal sealed class UiRenderer : IDisposable
         }
         var t = obj.transform;
         for (int i = 0; i < t.childCount; i++) DrawNode(t.GetChild(i).gameObject, scale);
+        alpha = outer;
     }
 
     /// <summary>A rectangle from the engine's bottom-left pixels to raylib's top-left ones.</summary>

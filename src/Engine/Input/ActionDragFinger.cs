@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>Turns a value action in screen pixels (a captured mouse, a gamepad stick) into a finger dragged on the UI
 /// object the game names, so behaviours that follow fingers on that object see exactly what a real drag gives them. The
 /// finger is down while the action is pressed; when it nears the area's border it is lifted and put down again at the
-/// centre, and motion in between is carried over, not lost.</summary>
+/// centre, and motion in between is carried over, not lost. Its presses go to the area itself, whatever lies over it: the
+/// look must not stop because a button (perhaps faded out) covers the area's centre.</summary>
 public sealed class ActionDragFinger
 {
     public const int FingerId = 900;
@@ -32,6 +33,9 @@ public sealed class ActionDragFinger
     }
 
     public bool isDown => down;
+
+    /// <summary>The object the finger presses while down: its area, or null while lifted.</summary>
+    internal GameObject? pressTarget => down && area.IsAlive() ? area!.gameObject : null;
 
     /// <summary>Moves the finger by the action's value while the action is pressed; lifts it otherwise.</summary>
     internal void Feed(InputState input)

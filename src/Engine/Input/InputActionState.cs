@@ -30,8 +30,12 @@ public sealed class InputActionState
         this.clampToUnit = clampToUnit;
     }
 
-    /// <summary>A disabled action reads as released and zero (a menu holds the game's actions while it is open).</summary>
+    /// <summary>A disabled action reads as released and zero.</summary>
     public bool enabled = true;
+
+    /// <summary>Whether the action is still read while a modal screen shows (the menus' own keys); every other action is
+    /// held then, as the screen takes the pointers too.</summary>
+    public bool actsUnderModal;
 
     /// <summary>How far held buttons push the value (its length, after diagonals are shortened to 1), unless
     /// <see cref="fullReach"/> is held: keys that walk, and walk further with a run key held.</summary>
@@ -48,7 +52,7 @@ public sealed class InputActionState
     internal void Resolve(InputState input, float frameSeconds)
     {
         bool before = isPressed;
-        if (!enabled)
+        if (!enabled || input.modalScreensShown > 0 && !actsUnderModal)
         {
             value = Vector2.Zero;
             isPressed = false;
@@ -90,7 +94,7 @@ public sealed class InputActionState
 
     bool AnyButtonHeld(InputState input)
     {
-        if (!enabled) return false;
+        if (!enabled || input.modalScreensShown > 0 && !actsUnderModal) return false;
         foreach (ref readonly var binding in CollectionsMarshal.AsSpan(bindingList))
         {
             if (binding.whileCaptured && !input.pointerCaptured || !binding.isButton) continue;

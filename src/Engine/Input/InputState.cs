@@ -43,6 +43,13 @@ public sealed class InputState
     /// actions switch it; a host clears it when the window loses focus and applies it to the real cursor.</summary>
     public bool pointerCaptured;
 
+    /// <summary>How many modal screens show; while any does, the actions that do not act under one are held.</summary>
+    internal int modalScreensShown;
+
+    /// <summary>Whether the device has a touch screen. A host without one (a desktop window) clears it, so the game can start
+    /// with its keyboard-and-mouse view; headless runs and tests keep a touch screen.</summary>
+    public bool hasTouchScreen = true;
+
     /// <summary>The screen size in pixels; the headless screen is 1920 x 1080.</summary>
     public Vector2 screenSize = new(1920, 1080);
     public Vector2 mousePosition;
@@ -150,6 +157,15 @@ public sealed class InputState
     {
         var f = fingers[index];
         return (f.id, f.position, f.releasing, f.isNew);
+    }
+
+    /// <summary>The object a finger driven by an action presses, whatever lies over it; null for a real finger.</summary>
+    internal GameObject? PinnedTarget(int fingerId)
+    {
+        if (fingerId != ActionDragFinger.FingerId) return null;
+        foreach (var finger in dragFingers)
+            if (finger.pressTarget is { } target) return target;
+        return null;
     }
 
     int FindFinger(int fingerId)

@@ -4,14 +4,16 @@ namespace Engine.UI;
 
 /// <summary>The root of a screen-space UI. Its elements are laid out in reference units (1920 x 1080) and scaled to the
 /// screen, matching width and height half and half (or fitting inside it). Canvases are drawn and hit-tested by <see cref="sortingOrder"/>, the
-/// higher on top; of equal orders the one enabled first is below.</summary>
+/// higher on top; of equal orders the one enabled first is below. A canvas inside another is drawn and hit-tested with its
+/// root's elements, at its own order and opacity.</summary>
 public sealed class Canvas : Behaviour
 {
     public Vector2 referenceResolution = new(1920, 1080);
     /// <summary>Scales so the whole reference rectangle fits on the screen (menus), instead of matching width and height
     /// half and half.</summary>
     public bool fitInside;
-    /// <summary>Multiplies the opacity of everything drawn on the canvas; its elements still take pointers at 0.</summary>
+    /// <summary>Multiplies the opacity of everything drawn on the canvas (a nested canvas multiplies its root's). At 0 the
+    /// canvas is faded out: nothing on it takes a pointer.</summary>
     public float alpha = 1f;
     int order;
 

@@ -9,7 +9,9 @@ namespace Engine.UI;
 /// first leaves it, and when the finger comes up it gets up, then click if the finger is over it again, then exit if it
 /// never left. Up and exit reach it even if it was hidden or disabled meanwhile. Objects the finger merely passes over hear
 /// nothing, so a drag from the stick across the look area cannot end the look area's own finger. Events go to the
-/// object's components that implement the pointer handler interfaces; a finger is forgotten when it ends.</summary>
+/// object's components that implement the pointer handler interfaces; a finger is forgotten when it ends. A faded-out canvas
+/// (opacity 0) takes no pointer. A finger driven by an action (<see cref="ActionDragFinger"/>) presses its own area, not
+/// what lies over it, and never leaves it; a modal screen above the area still stops it.</summary>
 public sealed class EventSystem
 {
     readonly World world;
@@ -111,9 +113,11 @@ public sealed class EventSystem
 
     void Press(Pointer pointer)
     {
-        var target = Hit(pointer.data.position)?.gameObject;
+        var pinned = world.input.PinnedTarget(pointer.data.pointerId);
+        pointer.pinned = pinned is not null;
+        var target = pinned is null ? Hit(pointer.data.position)?.gameObject : BelowNoModal(pinned);
         pointer.pressed = target;
-        pointer.pressedCanvas = target is null ? null : hitCanvas;
+        pointer.pressedCanvas = target is null ? null : pinned is null ? hitCanvas : RootCanvasOf(pinned);
         pointer.hovered = target;
         if (target is not null) Send<IPointerDownHandler>(target, pointer.data, callDown, evenIfHidden: false);
     }
@@ -121,7 +125,7 @@ public sealed class EventSystem
     void Drag(Pointer pointer)
     {
         if (pointer.pressed is { } pressed) Send<IPointerDragHandler>(pressed, pointer.data, callDrag, evenIfHidden: false);
-        if (pointer.hovered is null) return;
+        if (pointer.hovered is null || pointer.pinned) return;
         var under = Hit(pointer.data.position)?.gameObject;
         if (ReferenceEquals(under, pointer.hovered)) return;
         var left = pointer.hovered;
@@ -139,7 +143,7 @@ public sealed class EventSystem
         if (pressed is not null)
         {
             Send<IPointerUpHandler>(pressed, pointer.data, callUp, evenIfHidden: true);
-            if (ReferenceEquals(Hit(pointer.data.position)?.gameObject, pressed))
+            if (!pointer.pinned && ReferenceEquals(Hit(pointer.data.position)?.gameObject, pressed))
                 Send<IPointerClickHandler>(pressed, pointer.data, callClick, evenIfHidden: false);
         }
         if (hovered is not null) Send<IPointerExitHandler>(hovered, pointer.data, callExit, evenIfHidden: true);
@@ -164,6 +168,24 @@ public sealed class EventSystem
             if (pressed is not null) Send<IPointerUpHandler>(pressed, pointer.data, callUp, evenIfHidden: true);
             if (hovered is not null) Send<IPointerExitHandler>(hovered, pointer.data, callExit, evenIfHidden: true);
         }
+    }
+
+    /// <summary>The pinned finger's area, unless it is hidden or a shown modal screen lies above it.</summary>
+    GameObject? BelowNoModal(GameObject area)
+    {
+        if (!area.activeInHierarchy || area.isDestroyed) return null;
+        var canvas = RootCanvasOf(area);
+        if (canvas is null || world.canvases.RankOf(canvas) < 0) return null;
+        if (world.screens.topModal is { } modal && world.canvases.RankOf(modal.canvas) > world.canvases.RankOf(canvas)) return null;
+        return area;
+    }
+
+    static Canvas? RootCanvasOf(GameObject obj)
+    {
+        Canvas? root = null;
+        for (var node = obj.transform; node is not null; node = node.parent)
+            if (node.gameObject.GetComponent<Canvas>() is { } canvas) root = canvas;
+        return root;
     }
 
     /// <summary>Calls <paramref name="call"/> on every component of <paramref name="target"/> that implements
@@ -210,7 +232,12 @@ public sealed class EventSystem
     {
         var obj = node.gameObject;
         if (!obj.activeInHierarchy || obj.isDestroyed) return;
-        if (obj.GetComponent<Canvas>() is { isActiveAndEnabled: true } nested) order = nested.sortingOrder;
+        // The root canvas too: faded out, nothing on it is hit, yet a modal one still stops the search.
+        if (obj.GetComponent<Canvas>() is { isActiveAndEnabled: true } canvas)
+        {
+            if (canvas.alpha <= 0) return;
+            order = canvas.sortingOrder;
+        }
         int index = visitIndex++;
         if (obj.GetComponent<Graphic>() is { isActiveAndEnabled: true, raycastTarget: true } graphic
             && (order > bestOrder || order == bestOrder && index > bestIndex)

@@ -9,6 +9,8 @@ internal sealed class Pointer
     public Canvas? pressedCanvas;
     public GameObject? hovered;
     public bool seen;
+    /// <summary>An action's finger: it presses its own area and never leaves it.</summary>
+    public bool pinned;
 
     public void Clear()
     {
@@ -16,5 +18,6 @@ internal sealed class Pointer
         pressedCanvas = null;
         hovered = null;
         seen = false;
+        pinned = false;
     }
 }

@@ -1,14 +1,15 @@
 namespace Engine.UI;
 
 /// <summary>A named overlay (named by its object) on the object of its <see cref="Canvas"/>: shown and hidden with that
-/// object. While shown, a <see cref="modal"/> one takes every pointer from the canvases below it, and one that
-/// <see cref="pausesTime"/> holds the game's time scale at 0.</summary>
+/// object. While shown, a <see cref="modal"/> one takes every pointer from the canvases below it and holds the input
+/// actions that do not act under it, and one that <see cref="pausesTime"/> holds the game's time scale at 0.</summary>
 public sealed class Screen : Behaviour
 {
     public bool modal;
     public bool pausesTime;
 
     internal bool isPausing;
+    internal bool isHoldingInput;
 
     public Canvas canvas { get; private set; } = null!;
 

@@ -2,7 +2,8 @@ namespace Engine.UI;
 
 /// <summary>The world's screens: shows and hides them by name, lists the shown ones, finds the topmost modal one, and holds
 /// the clock's time scale at 0 while any pausing screen is shown. When the last pausing screen closes the scale from before
-/// the pause comes back, unless someone set another one meanwhile.</summary>
+/// the pause comes back, unless someone set another one meanwhile. While a modal screen is shown the input actions that
+/// do not act under one are held, from the next frame's input on.</summary>
 public sealed class ScreenRegistry
 {
     readonly World world;
@@ -59,6 +60,11 @@ public sealed class ScreenRegistry
     internal void Opened(Screen screen)
     {
         shown.Add(screen);
+        if (screen.modal)
+        {
+            screen.isHoldingInput = true;
+            world.input.modalScreensShown++;
+        }
         if (!screen.pausesTime) return;
         screen.isPausing = true;
         if (pausingCount++ > 0) return;
@@ -69,6 +75,11 @@ public sealed class ScreenRegistry
     internal void Closed(Screen screen)
     {
         shown.Remove(screen);
+        if (screen.isHoldingInput)
+        {
+            screen.isHoldingInput = false;
+            world.input.modalScreensShown--;
+        }
         if (!screen.isPausing) return;
         screen.isPausing = false;
         if (--pausingCount > 0) return;

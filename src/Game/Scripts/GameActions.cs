@@ -37,8 +37,12 @@ public static class GameActions
     /// run key pushes it fully.</summary>
     public const float KeyWalkReach = 0.85f;
 
-    /// <summary>The actions the menus read; every other action is held while a menu is open.</summary>
+    /// <summary>The actions the menus and other modal screens read; every other action is held while one shows.</summary>
     public static readonly ImmutableArray<string> MenuActions = [Pause, Navigate, Confirm, Back, Fullscreen, DebugView];
+
+    /// <summary>The development keys: health and scene jumps. Declared in every world, bound only where
+    /// <see cref="SetDebugKeys"/> leaves them on (headless and scripted runs, <c>--debug-keys</c>).</summary>
+    public static readonly ImmutableArray<string> DebugActions = [LoseHealth, LoadTheCompany, LoadLevel1, LoadMap1];
 
     /// <summary>The drop actions by slot.</summary>
     public static readonly ImmutableArray<string> Drop = [Drop1, Drop2, Drop3, Drop4];
@@ -69,10 +73,10 @@ public static class GameActions
         actions.Declare(Drop4, "drop the item of slot 4", InputBinding.Of(Key.Alpha4));
         actions.Declare(Zoom, "zoom", InputBinding.MouseWheel());
         actions.Declare(Pause, "pause", InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.Start));
-        actions.Declare(LoseHealth, "debug: lose one point of health", InputBinding.Of(Key.U));
-        actions.Declare(LoadTheCompany, "debug: go to \"The Company\"", InputBinding.Of(Key.T));
-        actions.Declare(LoadLevel1, "debug: go to \"Level 1\"", InputBinding.Of(Key.Y));
-        actions.Declare(LoadMap1, "debug: go to \"Map 1\"", InputBinding.Of(Key.R));
+        actions.Declare(LoseHealth, "debug: lose one point of health", DebugKey(LoseHealth));
+        actions.Declare(LoadTheCompany, "debug: go to \"The Company\"", DebugKey(LoadTheCompany));
+        actions.Declare(LoadLevel1, "debug: go to \"Level 1\"", DebugKey(LoadLevel1));
+        actions.Declare(LoadMap1, "debug: go to \"Map 1\"", DebugKey(LoadMap1));
         actions.Declare(CaptureMouse, "capture the mouse to look around, or release it",
             InputBinding.Of(Key.Tab), InputBinding.Of(MouseButton.Right));
         actions.Declare(ReleaseMouse, "release the captured mouse", InputBinding.Of(Key.Escape));
@@ -87,7 +91,26 @@ public static class GameActions
         actions.Declare(Confirm, "menus: choose", InputBinding.Of(Key.Return), InputBinding.Of(GamepadButton.South));
         actions.Declare(Back, "menus: back", InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.East));
         actions.SetButtonReach(Move, KeyWalkReach, Run);
+        foreach (var name in MenuActions) actions[name].actsUnderModal = true;
         actions.captureToggleAction = CaptureMouse;
         actions.captureReleaseAction = ReleaseMouse;
     }
+
+    /// <summary>Binds the debug actions to their keys (U, T, Y, R), or leaves them without any: off, they act on nothing,
+    /// the controls help leaves them out and their keys are free to rebind.</summary>
+    public static void SetDebugKeys(InputActions actions, bool on)
+    {
+        foreach (var name in DebugActions) actions.SetBindings(name, on ? [DebugKey(name)] : []);
+    }
+
+    public static bool IsDebug(string actionName) => DebugActions.Contains(actionName);
+
+    static InputBinding DebugKey(string name) => name switch
+    {
+        LoseHealth => InputBinding.Of(Key.U),
+        LoadTheCompany => InputBinding.Of(Key.T),
+        LoadLevel1 => InputBinding.Of(Key.Y),
+        LoadMap1 => InputBinding.Of(Key.R),
+        _ => throw new ArgumentException($"'{name}' is no debug action."),
+    };
 }

@@ -7,6 +7,8 @@ public sealed class InteractibleObject : Behaviour
 {
     public readonly GameEvent interactEvent = new();
     public bool isLongNeeded;
+    /// <summary>What using it does, in the crosshair's words ("Pull lever"); empty says "Use".</summary>
+    public string prompt = "";
     /// <summary>How many times the interaction has fired; the run state reports it for every interactable.</summary>
     public int uses;
 

@@ -4,28 +4,84 @@ using Engine.UI;
 
 namespace Game;
 
-/// <summary>The crosshair and, beside it, the name and price of the item the view aims at. Both show only while a player
-/// is there and no menu is open; the label's text is rebuilt only when the aimed item changes.</summary>
+/// <summary>The crosshair and, below it, what the aim can take or use: "E  Take Old Phone  $24", "E  Pull lever", with the
+/// key (or gamepad button) the take / use control has now. On the touch screen, where the buttons say it, only the item's
+/// name and price or the object's action show. A ring round the crosshair fills while a long press is held. All of it shows
+/// only while a player is there and no modal screen is open; the text is rebuilt only when what it says changes.</summary>
 public sealed class AimLabel : Behaviour
 {
     const int FramesBetweenSearches = 30;
+    const string DefaultPrompt = "Use";
+
+    static readonly RebindableControl InteractControl = RebindableControl.Find(GameActions.Interact)
+        ?? throw new InvalidOperationException("The take / use control is not rebindable any more; the prompt needs its key.");
 
     [Required] public GameObject crosshair = null!;
     [Required] public Text label = null!;
+    /// <summary>The dark band behind the text, shown with it.</summary>
+    [Required] public GameObject band = null!;
+    /// <summary>The long-press ring round the crosshair.</summary>
+    [Required] public Image holdRing = null!;
     [Required] public MenuController menus = null!;
     CameraPickup? pickup;
     int framesUntilSearch;
-    PickupItemData? shown;
+    PickupItemData? shownItem;
+    InteractibleObject? shownUse;
+    InputBinding? shownKey;
+    bool shownDesktop;
 
     protected override void Update()
     {
         if (!pickup.IsAlive()) pickup = FindPickup();
-        bool visible = pickup is { isActiveAndEnabled: true } && !menus.anyOpen;
+        bool visible = pickup is { isActiveAndEnabled: true } && !menus.anyOpen && world.screens.topModal is null;
         if (crosshair.activeSelf != visible) crosshair.SetActive(visible);
-        var item = visible ? pickup!.aimedObject?.GetComponentInParent<PickupItem>()?.itemProperties : null;
-        if (ReferenceEquals(item, shown)) return;
-        shown = item;
-        label.text = item is null ? "" : $"{item.displayName}  ${item.itemPrice.ToString(CultureInfo.InvariantCulture)}";
+
+        var aimed = visible ? pickup!.aimedObject : null;
+        var item = aimed?.GetComponentInParent<PickupItem>()?.itemProperties;
+        var use = item is null && aimed is not null && aimed.CompareTag(GameTags.InteractableItem) ? aimed.GetComponent<InteractibleObject>() : null;
+        bool desktop = TouchControlsFade.DesktopView(world.input);
+        var key = desktop ? InteractKey() : null;
+        ShowHold(visible && desktop && use is { isLongNeeded: true } ? pickup!.fillCircle.fillAmount : 0f);
+
+        if (ReferenceEquals(item, shownItem) && ReferenceEquals(use, shownUse) && key == shownKey && desktop == shownDesktop) return;
+        shownItem = item;
+        shownUse = use;
+        shownKey = key;
+        shownDesktop = desktop;
+        label.text = Prompt(item, use, key);
+        bool any = label.text.Length > 0;
+        if (band.activeSelf != any) band.SetActive(any);
+    }
+
+    static string Prompt(PickupItemData? item, InteractibleObject? use, InputBinding? key)
+    {
+        string? keyName = key is { } k ? KeyName(k) : null;
+        if (item is not null)
+        {
+            string price = "$" + item.itemPrice.ToString(CultureInfo.InvariantCulture);
+            return keyName is null ? $"{item.displayName}  {price}" : $"{keyName}  Take {item.displayName}  {price}";
+        }
+        if (use is null) return "";
+        string action = string.IsNullOrWhiteSpace(use.prompt) ? DefaultPrompt : use.prompt;
+        if (keyName is null) return action;
+        return use.isLongNeeded ? $"Hold {keyName}  {action}" : $"{keyName}  {action}";
+    }
+
+    static string KeyName(InputBinding key) =>
+        key.source == BindingSource.GamepadButton ? BindingNames.Of((GamepadButton)key.control) : BindingNames.Of(key);
+
+    /// <summary>The take / use binding of the device in hand: the gamepad's button after a gamepad was used, else the key.</summary>
+    InputBinding? InteractKey()
+    {
+        var device = world.input.lastDevice == InputDevice.Gamepad ? BindingDevice.Gamepad : BindingDevice.Keyboard;
+        return ControlBindings.Current(world.input.actions, InteractControl, device);
+    }
+
+    void ShowHold(float fill)
+    {
+        bool show = fill > 0f;
+        if (holdRing.gameObject.activeSelf != show) holdRing.gameObject.SetActive(show);
+        if (show) holdRing.fillAmount = fill;
     }
 
     CameraPickup? FindPickup()

@@ -61,12 +61,13 @@ public static class ControlBindings
         return $"{Capital(control.label)}: {name}. It was {owner.label}'s {DeviceWord(device)}; {owner.label} {after}.";
     }
 
-    /// <summary>Puts every action's bindings back as the game declares them.</summary>
+    /// <summary>Puts every action's bindings back as the game declares them; the debug keys stay as the run set them.</summary>
     public static void ResetToDefaults(InputActions actions)
     {
         var defaults = new InputActions();
         GameActions.Declare(defaults);
-        foreach (var action in defaults.all) actions.SetBindings(action.name, action.bindings);
+        foreach (var action in defaults.all)
+            if (!GameActions.IsDebug(action.name)) actions.SetBindings(action.name, action.bindings);
     }
 
     /// <summary>The rebindable controls' keys and buttons by name, for the preferences file.</summary>

@@ -5,7 +5,8 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>The controls help: every action of the game's table with its keys and mouse buttons and its gamepad
-/// controls, as they are bound now. Filled when it opens, so a rebinding shows at once.</summary>
+/// controls, as they are bound now (the debug keys only where they are on). Filled when it opens, so a rebinding shows at
+/// once.</summary>
 public sealed class ControlsHelp : Behaviour
 {
     [Required] public MenuFocus focus = null!;
@@ -44,6 +45,7 @@ public sealed class ControlsHelp : Behaviour
         for (int i = 0; i < actions.Count && row < descriptions.Length; i++)
         {
             var action = actions[i];
+            if (GameActions.IsDebug(action.name) && action.bindings.Count == 0) continue;
             keyText.Clear();
             padText.Clear();
             bool arrows = HasAllFour(action, BindingSource.Key, IsArrow);

@@ -4,25 +4,25 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>Opens the pause menu on the pause action (Escape, the gamepad's Start) and runs the shell's screens: the top
-/// one gets the focus keys, back (Escape, B, Start) closes it. While any of them is open the game's own actions are held
-/// and the mouse is free; resuming captures the mouse again if it was captured when the game paused.</summary>
+/// one gets the focus keys, back (Escape, B, Start) closes it. While any modal screen shows (these, an advertisement) the
+/// game's own actions are held by the screen and the mouse is free; when the last one closes the mouse is captured again
+/// if it was captured before. The pause menu does not open over another modal screen: that one has Escape.</summary>
 public sealed class MenuController : Behaviour
 {
     [Required] public PauseMenu pauseMenu = null!;
     [Required] public SettingsMenu settings = null!;
     [Required] public ControlsHelp controls = null!;
-    bool menusOpen;
-    bool capturedBeforePause;
+    bool mouseFreed;
+    bool capturedBeforeHold;
     bool capturedLastFrame;
 
     public bool anyOpen => pauseMenu.isActiveAndEnabled || settings.isActiveAndEnabled || controls.isActiveAndEnabled;
 
     public void OpenPause()
     {
-        capturedBeforePause = capturedLastFrame;
         pauseMenu.gameObject.SetActive(true);
         Screens.Show(pauseMenu.name);
-        HoldGame(true);
+        FreeMouse();
     }
 
     /// <summary>Closes every shell screen and gives the game back its input.</summary>
@@ -31,21 +31,19 @@ public sealed class MenuController : Behaviour
         controls.gameObject.SetActive(false);
         settings.gameObject.SetActive(false);
         pauseMenu.gameObject.SetActive(false);
-        HoldGame(false);
-        if (capturedBeforePause) world.input.pointerCaptured = true;
-        capturedBeforePause = false;
+        if (world.screens.topModal is null) GiveBackMouse();
     }
 
     public void ShowControls(bool firstStart)
     {
         controls.Open(firstStart);
-        HoldGame(true);
+        FreeMouse();
     }
 
     public void ShowSettings()
     {
         settings.gameObject.SetActive(true);
-        HoldGame(true);
+        FreeMouse();
     }
 
     /// <summary>Back from the top screen: settings and help return to the pause menu (or to the game for the first-start
@@ -70,7 +68,7 @@ public sealed class MenuController : Behaviour
         }
         else if (!anyOpen)
         {
-            if (Input.GetButtonDown(GameActions.Pause)) OpenPause();
+            if (world.screens.topModal is null && Input.GetButtonDown(GameActions.Pause)) OpenPause();
         }
         else if (Input.GetButtonDown(GameActions.Back) || Input.GetButtonDown(GameActions.Pause))
         {
@@ -81,15 +79,25 @@ public sealed class MenuController : Behaviour
             var top = controls.isActiveAndEnabled ? controls.focus : settings.isActiveAndEnabled ? settings.focus : pauseMenu.focus;
             top.Navigate();
         }
-        if (menusOpen && !anyOpen) HoldGame(false);
+        if (world.screens.topModal is not null) FreeMouse();
+        else GiveBackMouse();
         capturedLastFrame = world.input.pointerCaptured;
     }
 
-    void HoldGame(bool hold)
+    // The pause key also releases a captured mouse, in the same frame: what counts is the capture of the frame before.
+    void FreeMouse()
     {
-        menusOpen = hold;
-        if (hold) world.input.pointerCaptured = false;
-        foreach (var action in world.input.actions.all)
-            action.enabled = !hold || GameActions.MenuActions.Contains(action.name);
+        if (mouseFreed) return;
+        mouseFreed = true;
+        capturedBeforeHold = capturedLastFrame || world.input.pointerCaptured;
+        world.input.pointerCaptured = false;
+    }
+
+    void GiveBackMouse()
+    {
+        if (!mouseFreed) return;
+        mouseFreed = false;
+        if (capturedBeforeHold) world.input.pointerCaptured = true;
+        capturedBeforeHold = false;
     }
 }

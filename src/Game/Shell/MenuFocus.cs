@@ -31,12 +31,18 @@ public sealed class MenuFocus : Behaviour
         else focused.ShowFocus(true);
     }
 
+    /// <summary>The push held now moves nothing until it is let go: the arrow that ended a wait for a new key was meant
+    /// for that wait, not for the focus.</summary>
+    public void IgnoreHeldPush()
+    {
+        (heldX, heldY) = HeldPush();
+        repeatAt = float.PositiveInfinity;
+    }
+
     /// <summary>Reads the navigation and confirm actions; the menu controller calls it for the top screen only.</summary>
     public void Navigate()
     {
-        var direction = Input.GetVector(GameActions.Navigate);
-        int x = direction.X > Press ? 1 : direction.X < -Press ? -1 : 0;
-        int y = x != 0 ? 0 : direction.Y > Press ? 1 : direction.Y < -Press ? -1 : 0;
+        var (x, y) = HeldPush();
         bool fresh = x != heldX || y != heldY;
         heldX = x;
         heldY = y;
@@ -46,6 +52,14 @@ public sealed class MenuFocus : Behaviour
             Step(x, y);
         }
         if (Input.GetButtonDown(GameActions.Confirm)) focused?.confirm?.Invoke();
+    }
+
+    static (int x, int y) HeldPush()
+    {
+        var direction = Input.GetVector(GameActions.Navigate);
+        int x = direction.X > Press ? 1 : direction.X < -Press ? -1 : 0;
+        int y = x != 0 ? 0 : direction.Y > Press ? 1 : direction.Y < -Press ? -1 : 0;
+        return (x, y);
     }
 
     void Step(int x, int y)

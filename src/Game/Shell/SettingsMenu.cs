@@ -167,6 +167,7 @@ public sealed class SettingsMenu : Behaviour
     void Stop(string said)
     {
         listeningTo = null;
+        focus.IgnoreHeldPush();
         message.text = said;
         Changed();
     }

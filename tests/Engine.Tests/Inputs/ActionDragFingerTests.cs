@@ -19,6 +19,8 @@ public sealed class ActionDragFingerTests
         public Vector2 movedSum;
         public readonly List<TouchPhase> phases = new();
         public Rect area;
+        public GameObject? lookArea;
+        public GameObject canvasRoot = null!;
 
         public Fixture(bool withLookArea = true)
         {
@@ -27,11 +29,11 @@ public sealed class ActionDragFingerTests
             world.input.dragFingers.Add(finger);
             world.input.sources.Add(this);
             world.input.pointerCaptured = true;
-            var root = new GameObject(world, "Canvas");
+            var root = canvasRoot = new GameObject(world, "Canvas");
             root.AddComponent<Canvas>();
             root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
             if (!withLookArea) return;
-            var look = new GameObject(world, LookArea);
+            var look = lookArea = new GameObject(world, LookArea);
             look.transform.SetParent(root.transform, false);
             area = look.AddComponent<RectTransform>().Stretch(new Vector2(0.5f, 0), Vector2.One).screenRect;
         }
@@ -94,5 +96,51 @@ public sealed class ActionDragFingerTests
         var f = new Fixture(withLookArea: false) { delta = new Vector2(5, 0) };
         f.Frames(5);
         Assert.Empty(f.phases);
+    }
+
+    sealed class Recorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
+    {
+        public readonly List<string> calls = new();
+        public void OnPointerDown(PointerEventData e) => calls.Add("down");
+        public void OnPointerUp(PointerEventData e) => calls.Add("up");
+        public void OnPointerExit(PointerEventData e) => calls.Add("exit");
+    }
+
+    static Recorder Target(GameObject obj)
+    {
+        obj.AddComponent<Image>();
+        return obj.AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void TheFingerPressesItsAreaUnderAButtonOverItsCentreAndNeverLeavesIt()
+    {
+        var f = new Fixture { delta = new Vector2(30, 0) };
+        var area = Target(f.lookArea!);
+        var cover = new GameObject(f.world, "Cover");
+        cover.transform.SetParent(f.canvasRoot.transform, false);
+        cover.AddComponent<RectTransform>().Stretch(new Vector2(0.6f, 0.3f), new Vector2(0.9f, 0.7f));
+        var button = Target(cover);
+
+        f.Frames(40);
+        f.world.input.pointerCaptured = false;
+        f.Frames(2);
+        Assert.Empty(button.calls);
+        // Each press ends only when the finger lifts (re-centring, the capture's end): up, then exit.
+        int presses = area.calls.Count(c => c == "down");
+        Assert.True(presses >= 2, string.Join(" ", area.calls));
+        Assert.Equal(Enumerable.Repeat<string[]>(["down", "up", "exit"], presses).SelectMany(c => c), area.calls);
+    }
+
+    [Fact]
+    public void AModalScreenAboveTheAreaStopsTheFinger()
+    {
+        var f = new Fixture { delta = new Vector2(5, 0) };
+        var area = Target(f.lookArea!);
+        var modal = new GameObject(f.world, "Modal");
+        Screen.AddTo(modal, 10, modal: true);
+        modal.AddComponent<Image>();
+        f.Frames(3);
+        Assert.DoesNotContain("down", area.calls);
     }
 }

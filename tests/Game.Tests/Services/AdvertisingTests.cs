@@ -149,6 +149,54 @@ public class AdvertisingTests
     }
 
     [Theory]
+    [InlineData(Key.Return, null)]
+    [InlineData(Key.Escape, null)]
+    [InlineData(null, GamepadButton.South)]
+    [InlineData(null, GamepadButton.East)]
+    public void The_advertisement_holds_the_games_keys_and_closes_on_enter_escape_a_or_b_once_it_may(Key? key, GamepadButton? button)
+    {
+        using var game = Scene(null, new HouseAds("Interstitial", "Rewarded"));
+        ShellSetup.Install(game.world, new Preferences(), null, showControlsAtStart: false);
+        game.world.LoadSceneNow(SceneNames.MedjuScena);
+        game.Seconds(3.2);
+        game.Frames(3);
+        var overlay = game.Find<HouseAdOverlay>();
+        int days = game.manager.daysRemaining, health = game.manager.health;
+        void Press()
+        {
+            if (key is { } k) game.PressKey(k);
+            if (button is { } b)
+            {
+                game.world.input.SetGamepadButton(b, true);
+                game.Frames(1);
+                game.world.input.SetGamepadButton(b, false);
+                game.Frames(1);
+            }
+        }
+
+        game.PressKey(Key.U);
+        game.PressKey(Key.T);
+        Press();
+        Assert.True(overlay.IsAlive(), "the advertisement closed before its countdown ended");
+        Assert.Equal((days, health, SceneNames.Map1), (game.manager.daysRemaining, game.manager.health, game.world.scenes.activeScene.name));
+
+        game.Seconds(3.1);
+        Press();
+        game.Frames(2);
+        Assert.False(overlay.IsAlive());
+        Assert.Empty(ShownScreens(game.world));
+        game.PressKey(Key.U);
+        Assert.Equal(health - 1, game.manager.health);
+    }
+
+    static List<string> ShownScreens(World world)
+    {
+        var names = new List<string>();
+        world.screens.GetShownNames(names);
+        return names;
+    }
+
+    [Theory]
     [InlineData(0f, true)]
     [InlineData(39.99f, true)]
     [InlineData(40f, false)]

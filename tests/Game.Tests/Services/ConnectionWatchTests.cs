@@ -99,6 +99,8 @@ public class ConnectionWatchTests
         game.lostCanvas.SetActive(true);
         game.host.RunFor(3.05);
         Assert.True(game.RunUntil(() => !game.lostCanvas.activeSelf));
+        // The server counts an answer once it has closed it, which may come just after the game has read it.
+        Assert.True(SpinWait.SpinUntil(() => server.servedCount >= 1, TimeSpan.FromSeconds(10)));
         Assert.Equal(1, server.servedCount);
     }
 

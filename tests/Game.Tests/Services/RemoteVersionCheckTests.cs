@@ -143,4 +143,29 @@ public class RemoteVersionCheckTests
         Assert.Equal(opens ? [new Uri(storePage)] : [], game.opened);
         Assert.Equal(!opens, game.log.lines.Exists(l => l.level == LogLevel.Error && l.message.StartsWith("Not opening")));
     }
+
+    [Fact]
+    public void The_update_offer_has_the_focus_Enter_or_A_open_the_store_page_and_Escape_leaves_it_shown()
+    {
+        using var game = new ServicesFixture().Start();
+        game.host.Run(1);
+        game.updateCanvas.SetActive(true);
+        game.host.Run(2);
+        Assert.NotNull(game.world.FindByName(Game.Content.OnlineServiceTemplates.UpdateButtonName + "Focus"));
+
+        void Press(Action<bool> set)
+        {
+            set(true);
+            game.host.Run(1);
+            set(false);
+            game.host.Run(1);
+        }
+        Press(down => game.world.input.SetKey(Engine.Key.Escape, down));
+        Press(down => game.world.input.SetGamepadButton(Engine.GamepadButton.East, down));
+        Assert.Empty(game.opened);
+        Assert.True(game.updateCanvas.activeSelf);
+        Press(down => game.world.input.SetKey(Engine.Key.Return, down));
+        Press(down => game.world.input.SetGamepadButton(Engine.GamepadButton.South, down));
+        Assert.Equal(2, game.opened.Count);
+    }
 }

@@ -100,4 +100,30 @@ public class PauseMenuTests
         Assert.True(f.shell.preferences.controlsHelpSeen);
         Assert.Equal(1f, f.world.clock.timeScale);
     }
+
+    [Fact]
+    public void With_the_debug_keys_off_U_T_Y_R_do_nothing_are_not_in_the_help_and_U_can_be_bound()
+    {
+        using var f = new ShellFixture();
+        GameActions.SetDebugKeys(f.world.input.actions, on: false);
+        int health = f.game.manager.health;
+        foreach (var key in new[] { Key.U, Key.T, Key.Y, Key.R }) f.Press(key);
+        f.game.Frames(2);
+        Assert.Equal((health, TestRangeScene.Name), (f.game.manager.health, f.world.scenes.activeScene.name));
+
+        f.world.FindFirst<MenuController>()!.ShowControls(firstStart: false);
+        f.game.Frames(1);
+        var rows = new List<string>();
+        for (int i = 0; f.world.FindByName($"HelpAction{i}") is { } row; i++) rows.Add(row.GetComponent<Engine.UI.Text>()!.text);
+        Assert.DoesNotContain(rows, r => r.StartsWith("Debug:", StringComparison.Ordinal));
+        Assert.Contains(rows, r => r.StartsWith("Flashlight", StringComparison.Ordinal));
+
+        var jump = RebindableControl.Find(GameActions.Jump)!;
+        Assert.Equal("Jump: U.", ControlBindings.Assign(f.world.input.actions, jump, BindingDevice.Keyboard, (int)Key.U));
+        ControlBindings.ResetToDefaults(f.world.input.actions);
+        f.Press(Key.Escape);
+        f.Press(Key.U);
+        Assert.Equal(health, f.game.manager.health);
+    }
+
 }

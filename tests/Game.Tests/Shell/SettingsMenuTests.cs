@@ -73,6 +73,26 @@ public sealed class SettingsMenuTests : IDisposable
         Assert.Equal("E", ControlBindings.Describe(f.world.input.actions, RebindableControl.Find(GameActions.Interact)!, BindingDevice.Keyboard));
     }
 
+    [Theory]
+    [InlineData(Key.DownArrow)]
+    [InlineData(Key.UpArrow)]
+    public void A_refused_arrow_ends_the_wait_and_leaves_the_focus_where_it_was(Key arrow)
+    {
+        using var f = new ShellFixture();
+        OpenSettings(f);
+        FocusInteractKey(f);
+        f.Press(Key.Return);
+        f.world.input.SetKey(arrow, true);
+        f.game.Seconds(1);
+        Assert.EndsWith("choose another key.", Message(f));
+        Assert.Equal("Key " + GameActions.Interact, f.FocusedName(ShellTemplates.SettingsName));
+        f.world.input.SetKey(arrow, false);
+        f.game.Frames(1);
+
+        f.Press(arrow);
+        Assert.NotEqual("Key " + GameActions.Interact, f.FocusedName(ShellTemplates.SettingsName));
+    }
+
     [Fact]
     public void Sensitivity_steps_with_the_arrows_and_the_panel_slider_shows_the_same_value()
     {
@@ -116,9 +136,13 @@ public sealed class SettingsMenuTests : IDisposable
         Assert.True(look.velocity.Y < -5, $"pitch {look.velocity.Y}: moving the mouse up looks down when inverted");
 
         f.world.input.pointerCaptured = false;
-        f.game.Frames(2);
-        float before = look.velocity.Y;
         var finger = new System.Numerics.Vector2(1500, 500);
+        // The keys faded the touch controls out; the first touch only brings them back.
+        f.world.input.TouchDown(3, finger);
+        f.game.Frames(1);
+        f.world.input.TouchUp(3);
+        f.game.Seconds(0.6);
+        float before = look.velocity.Y;
         f.world.input.TouchDown(3, finger);
         f.game.Frames(1);
         for (int i = 0; i < 10; i++)

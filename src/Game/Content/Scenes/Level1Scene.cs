@@ -168,6 +168,7 @@ public static class Level1Scene
     {
         var door = Block(root, ExitName, new Vector3(0, DoorHeight / 2, -3.92f), new Vector3(2.4f, DoorHeight, 0.2f), Quaternion.Identity, DoorPaint);
         var open = door.AddComponent<InteractibleObject>();
+        open.prompt = "Open exit door";
         var boom = door.AddComponent<Engine.Audio.AudioSource>();
         boom.clip = Sounds.FacilityDoor;
         open.interactEvent.AddListener(boom.Play);

@@ -87,6 +87,7 @@ public static class Map1Facility
 
         var door = Block(root, EntranceName, new Vector3(e.X, 1.6f, e.Z), new Vector3(0.25f, 3.2f, 3.1f), Quaternion.Identity, Door);
         var open = door.AddComponent<InteractibleObject>();
+        open.prompt = "Open door";
         var boom = door.AddComponent<AudioSource>();
         boom.clip = Sounds.FacilityDoor;
         open.interactEvent.AddListener(boom.Play);

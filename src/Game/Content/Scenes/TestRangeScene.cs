@@ -67,11 +67,13 @@ public static class TestRangeScene
         Block(root, "Pedestal", new Vector3(0, pedestalTop / 2, ItemDistance), new Vector3(0.6f, pedestalTop, 0.6f), Quaternion.Identity, PedestalMaterial);
 
         var lever = Block(root, "Lever", new Vector3(InteractableDistance, eye, 0), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity, LeverMaterial);
-        lever.AddComponent<InteractibleObject>();
+        lever.AddComponent<InteractibleObject>().prompt = "Pull lever";
         Block(root, "LeverStand", new Vector3(InteractableDistance, (eye - 0.25f) / 2, 0), new Vector3(0.2f, eye - 0.25f, 0.2f), Quaternion.Identity, PedestalMaterial);
 
         var crank = Block(root, "Crank", new Vector3(-InteractableDistance, eye, 0), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity, CrankMaterial);
-        crank.AddComponent<InteractibleObject>().isLongNeeded = true;
+        var turn = crank.AddComponent<InteractibleObject>();
+        turn.isLongNeeded = true;
+        turn.prompt = "Turn crank";
         Block(root, "CrankStand", new Vector3(-InteractableDistance, (eye - 0.25f) / 2, 0), new Vector3(0.2f, eye - 0.25f, 0.2f), Quaternion.Identity, PedestalMaterial);
 
         AddSpot(root, StartSpot, Vector3.Zero, 0);

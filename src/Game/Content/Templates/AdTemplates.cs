@@ -6,8 +6,8 @@ using static Game.Content.OverlayBuilder;
 
 namespace Game.Content;
 
-/// <summary>The house advertisement: the game's own card over a dark screen that takes every pointer, a countdown, then a
-/// close button (interstitial) or a bar that fills to the end (rewarded).</summary>
+/// <summary>The house advertisement: the game's own card over a dark screen that takes every pointer and key, a countdown,
+/// then a close button that Enter, Escape, A and B press too (interstitial), or a bar that fills to the end (rewarded).</summary>
 public static class AdTemplates
 {
     public const string ScreenName = "Ad";
@@ -30,7 +30,9 @@ public static class AdTemplates
         overlay.card = card.gameObject.AddComponent<Button>();
         overlay.card.pressedColor = Vector4.One;
         overlay.countdownText = Label(root, "AdCountdown", "", new Vector2(760, 470), new Vector2(320, 60), 32);
-        overlay.closeButton = TextButton(root, CloseButtonName, "CLOSE  X", new Vector2(1, 1), new Vector2(-200, -80), new Vector2(300, 90)).gameObject;
+        var close = TextButton(root, CloseButtonName, "CLOSE  X", new Vector2(1, 1), new Vector2(-200, -80), new Vector2(300, 90));
+        overlay.closeButton = close.gameObject;
+        FocusOn(root, close, buttonCloses: true);
 
         var bar = Panel(root, "AdProgress", new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(1100, 24), new Vector4(0.95f, 0.78f, 0.35f, 1f), false);
         var barImage = bar.gameObject.GetComponent<Image>()!;

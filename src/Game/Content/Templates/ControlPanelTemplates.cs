@@ -7,7 +7,8 @@ namespace Game.Content;
 
 /// <summary>The touch control panel laid over the view: action buttons on the right, the slots at the bottom, the look
 /// area over the right half, the stick at the bottom left and the look-sensitivity slider at the top right. Its root is
-/// tagged "InputPanel"; <see cref="InputCanvas"/> wires it to the player when it is created.</summary>
+/// tagged "InputPanel"; <see cref="InputCanvas"/> wires it to the player when it is created. Everything but the slots lies
+/// on a canvas of its own that fades out on the keyboard, mouse and gamepad.</summary>
 public static class ControlPanelTemplates
 {
     public const string JumpButtonName = "JumpButton";
@@ -17,6 +18,7 @@ public static class ControlPanelTemplates
     public const string DropButtonName = "DropButton";
     public const string SensitivitySliderName = "SensitivitySlider";
     public const string FillCircleName = "FillCircle";
+    public const string TouchControlsName = "TouchControls";
     public const int SlotCount = 4;
 
     static readonly Vector4 ButtonTint = new(0.08f, 0.09f, 0.1f, 0.62f);
@@ -59,18 +61,23 @@ public static class ControlPanelTemplates
         canvas.sortingOrder = 8;
         root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
         var panel = root.AddComponent<InputCanvas>();
-        root.AddComponent<TouchControlsFade>().canvas = canvas;
 
-        PlayerHudTemplates.AddLookArea(root);
-        PlayerHudTemplates.AddJoystick(root);
+        // First among the root's children, so the slots lie over the look area.
+        var touch = Element(root, TouchControlsName).Stretch(Vector2.Zero, Vector2.One).gameObject;
+        var touchCanvas = touch.AddComponent<Canvas>();
+        touchCanvas.sortingOrder = canvas.sortingOrder;
+        root.AddComponent<TouchControlsFade>().canvas = touchCanvas;
 
-        panel.jumpBtn = RoundButton(root, JumpButtonName, "JUMP", new Vector2(-190, 170), 190, ButtonTint);
-        panel.takeBtn = RoundButton(root, TakeButtonName, "TAKE", new Vector2(-420, 300), 160, ActionTint);
-        panel.pickupBtn = RoundButton(root, InteractButtonName, "USE", new Vector2(-190, 420), 160, ActionTint);
+        PlayerHudTemplates.AddLookArea(touch);
+        PlayerHudTemplates.AddJoystick(touch);
+
+        panel.jumpBtn = RoundButton(touch, JumpButtonName, "JUMP", new Vector2(-190, 170), 190, ButtonTint);
+        panel.takeBtn = RoundButton(touch, TakeButtonName, "TAKE", new Vector2(-420, 300), 160, ActionTint);
+        panel.pickupBtn = RoundButton(touch, InteractButtonName, "USE", new Vector2(-190, 420), 160, ActionTint);
         panel.pickupBtn.gameObject.AddComponent<ButtonLongPress>();
         AddFillCircle(panel.pickupBtn.gameObject);
-        panel.flashlightBtn = RoundButton(root, FlashlightButtonName, "LIGHT", new Vector2(-420, 520), 130, ButtonTint);
-        panel.dropButton = RoundButton(root, DropButtonName, "DROP", new Vector2(-190, 640), 130, ButtonTint);
+        panel.flashlightBtn = RoundButton(touch, FlashlightButtonName, "LIGHT", new Vector2(-420, 520), 130, ButtonTint);
+        panel.dropButton = RoundButton(touch, DropButtonName, "DROP", new Vector2(-190, 640), 130, ButtonTint);
 
         for (int i = 0; i < SlotCount; i++)
         {
@@ -80,7 +87,7 @@ public static class ControlPanelTemplates
             panel.inventorySelectedImages[i] = frame;
         }
 
-        panel.sensitivitySlider = SensitivitySlider(root);
+        panel.sensitivitySlider = SensitivitySlider(touch);
     });
 
     /// <summary>The panel's long-press circle and its filled part, for the player's aim to drive.</summary>

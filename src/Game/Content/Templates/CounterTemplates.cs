@@ -121,6 +121,7 @@ public static class CounterTemplates
         ring.clip = CreatureSounds.Bell;
         ring.spatialBlend = 0.6f;
         var interactable = bell.AddComponent<InteractibleObject>();
+        interactable.prompt = "Ring bell";
         interactable.interactEvent.AddListener(ring.Play);
         interactable.interactEvent.AddListener(jeb.ActivateSucking);
     }

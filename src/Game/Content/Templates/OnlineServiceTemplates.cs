@@ -21,6 +21,7 @@ public static class OnlineServiceTemplates
         Label(panel.gameObject, "UpdateTitle", "A new version is out", new Vector2(0, 120), new Vector2(840, 90), 60, bold: true);
         Label(panel.gameObject, "UpdateLine", "Get it from the store page.", new Vector2(0, 30), new Vector2(840, 60), 38);
         var button = TextButton(panel.gameObject, UpdateButtonName, "UPDATE", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(360, 100));
+        FocusOn(update, button, buttonCloses: false);
 
         var lost = Overlay(root, ConnectionLostScreenName, 800, modal: false);
         var banner = Panel(lost, "ConnectionLostBanner", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(760, 120), new Vector4(0.45f, 0.06f, 0.05f, 0.9f), false);

@@ -38,6 +38,29 @@ public static class OverlayBuilder
         return label;
     }
 
+    // Painted at the shape of the overlays' wide buttons, so the frame is about as thick on every side.
+    static readonly Sprite FocusEdge = Sprite.Paint("Focus Edge", 320, 96, (u, v) =>
+    {
+        const float thickness = 5f;
+        bool edge = u * 320 < thickness || (1 - u) * 320 < thickness || v * 96 < thickness || (1 - v) * 96 < thickness;
+        return edge ? new Vector4(1f, 0.86f, 0.42f, 1f) : Vector4.Zero;
+    });
+
+    /// <summary>Gives a screen's one button the keyboard and gamepad focus, with a frame round it that shows it.</summary>
+    public static ScreenKeys FocusOn(GameObject screen, Button button, bool buttonCloses)
+    {
+        var frame = Element(button.gameObject, button.name + "Focus").Stretch(Vector2.Zero, Vector2.One);
+        frame.sizeDelta = new Vector2(16, 16);
+        var image = frame.gameObject.AddComponent<Image>();
+        image.sprite = FocusEdge;
+        image.raycastTarget = false;
+        var keys = screen.AddComponent<ScreenKeys>();
+        keys.button = button;
+        keys.focusFrame = frame.gameObject;
+        keys.buttonCloses = buttonCloses;
+        return keys;
+    }
+
     public static Button TextButton(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = Element(parent, name).Anchor(anchor, position, size);

@@ -51,9 +51,40 @@ public static class ShellTemplates
         var aim = hud.AddComponent<AimLabel>();
         aim.crosshair = crosshair;
         aim.menus = menus;
-        aim.label = Label(hud, AimLabelName, "", new Vector2(0, -58), new Vector2(900, 44), 32, TextAlignment.Center);
+        var ring = Element(crosshair, "HoldRing").Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72)).gameObject.AddComponent<Image>();
+        ring.sprite = HoldRing;
+        ring.color = new Vector4(1f, 0.85f, 0.3f, 0.95f);
+        ring.filled = true;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.raycastTarget = false;
+        ring.gameObject.SetActive(false);
+        aim.holdRing = ring;
+
+        var band = Element(hud, "AimBand").Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, -64), new Vector2(760, 58)).gameObject;
+        var bandImage = band.AddComponent<Image>();
+        bandImage.sprite = PromptBand;
+        bandImage.color = new Vector4(0f, 0f, 0f, 0.6f);
+        bandImage.raycastTarget = false;
+        band.SetActive(false);
+        aim.band = band;
+        aim.label = Label(hud, AimLabelName, "", new Vector2(0, -64), new Vector2(900, 44), 32, TextAlignment.Center);
         aim.label.bold = true;
     }
+
+    /// <summary>Dark in the middle, fading out to both ends and softly at top and bottom, so a prompt of any length reads
+    /// over a bright wall without a box round it.</summary>
+    static readonly Sprite PromptBand = Sprite.Paint("Prompt Band", 256, 32, (u, v) =>
+    {
+        float across = 1f - MathF.Pow(MathF.Abs(u * 2 - 1), 3);
+        float up = 1f - MathF.Pow(MathF.Abs(v * 2 - 1), 4);
+        return new Vector4(1, 1, 1, across * up);
+    });
+
+    static readonly Sprite HoldRing = Sprite.Paint("Hold Ring", 128, 128, (u, v) =>
+    {
+        float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2;
+        return d is > 0.84f and <= 1f ? Vector4.One : Vector4.Zero;
+    });
 
     static void Bar(GameObject parent, string name, Vector2 size)
     {

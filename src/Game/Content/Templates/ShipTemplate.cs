@@ -248,6 +248,7 @@ public static class ShipTemplate
 
         var button = Block(root, DoorButtonName, new Vector3(-1.45f, FloorTop + 1.35f, FrontZ - 0.08f), new Vector3(0.22f, 0.22f, 0.1f), Quaternion.Identity, RedGlow);
         var press = button.AddComponent<InteractibleObject>();
+        press.prompt = "Press ramp button";
         var click = button.AddComponent<AudioSource>();
         click.clip = Sounds.ButtonPress;
         press.interactEvent.AddListener(click.Play);
@@ -283,6 +284,7 @@ public static class ShipTemplate
         clunk.clip = Sounds.LeverPull;
         clunk.spatialBlend = 1f;
         var interactable = lever.AddComponent<InteractibleObject>();
+        interactable.prompt = "Pull lever";
         interactable.interactEvent.AddListener(clunk.Play);
         interactable.interactEvent.AddListener(door.CloseDoor);
         interactable.interactEvent.AddListener(controller.ActivateShipMovement);
@@ -310,6 +312,7 @@ public static class ShipTemplate
         var view = BuildTerminalView(terminal, controller);
         controller.view = view;
         var interactable = terminal.AddComponent<InteractibleObject>();
+        interactable.prompt = "Use terminal";
         interactable.interactEvent.AddListener(beep.Play);
         interactable.interactEvent.AddListener(controller.TurnOffPlayer);
         interactable.interactEvent.AddListener(() => view.SetActive(true));

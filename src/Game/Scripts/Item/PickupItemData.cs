@@ -12,7 +12,7 @@ public sealed class PickupItemData
     public Template? itemPrefab { get; init; }
     public bool isHeavy { get; init; }
     public int itemPrice { get; init; }
-    /// <summary>A readable name for logs and the state dump; not shown to the player.</summary>
+    /// <summary>The name the player reads at the crosshair, in logs and in the state dump.</summary>
     public string displayName { get; init; } = "";
 
     public override string ToString() => $"{displayName} ({id})";
