@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.UI;
 
 namespace Game;
@@ -9,8 +10,11 @@ public sealed class QuotaEndVerdict : Behaviour
     public const string Met = "QUOTA MET";
     public const string NotMet = "QUOTA NOT MET";
 
-    public Text headline = null!;
-    public Text story = null!;
+    [Required] public Text headline = null!;
+    [Required] public Text story = null!;
+    /// <summary>Played once the verdict is known: the failed chord as set, the met one when the quota was reached.</summary>
+    [Required] public AudioSource sting = null!;
+    [Required] public AudioClip metClip = null!;
 
     protected override void Start()
     {
@@ -19,5 +23,7 @@ public sealed class QuotaEndVerdict : Behaviour
         story.text = met
             ? "The quota was met. The Company keeps this crew on for a new quota."
             : "No days were left. The Company has let this crew go; a new one starts over.";
+        if (met) sting.clip = metClip;
+        sting.Play();
     }
 }

@@ -8,9 +8,9 @@ namespace Game;
 /// the button closes the screen. A hidden button (an advertisement that may not close yet) takes no key.</summary>
 public sealed class ScreenKeys : Behaviour
 {
-    public Button button = null!;
+    [Required] public Button button = null!;
     /// <summary>The focus frame round the button.</summary>
-    public GameObject focusFrame = null!;
+    [Required] public GameObject focusFrame = null!;
     /// <summary>Whether the button closes the screen, so that back presses it too.</summary>
     public bool buttonCloses;
 

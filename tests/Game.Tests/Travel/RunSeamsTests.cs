@@ -295,6 +295,10 @@ public class RunSeamsTests
         Assert.Equal(SceneNames.QuotaEnd, road.scene);
         Assert.Equal(headline, road.Named(IntervalScenes.HeadlineName).GetComponent<Text>()!.text);
         Assert.Equal($"Earned {earned} of 525", road.Named(IntervalScenes.EarnedName).GetComponent<Text>()!.text);
+        road.Seconds(0.2);
+        var sting = road.Named("Sting").GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(sting.isPlaying);
+        Assert.Equal(headline == QuotaEndVerdict.Met ? "Quota Met" : "Quota Failed", sting.clip!.name);
     }
 
     /// <summary>A goto while the ship is still coming down puts the player at rest where it says; into the ship, it rides.</summary>

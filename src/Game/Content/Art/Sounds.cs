@@ -58,6 +58,10 @@ public static class Sounds
     public static AudioClip QuotaFailed => quotaFailed ??= Synth.Chord("Quota Failed", 6f, 0.5f, (65.4f, 1f), (77.8f, 0.7f), (98f, 0.5f), (116.5f, 0.3f));
     static AudioClip? quotaFailed;
 
+    /// <summary>A rising major chord: the quota was met.</summary>
+    public static AudioClip QuotaMet => quotaMet ??= Synth.Chord("Quota Met", 4f, 0.5f, (130.8f, 1f), (164.8f, 0.7f), (196f, 0.5f), (261.6f, 0.35f));
+    static AudioClip? quotaMet;
+
     /// <summary>Gusting wind around the ship.</summary>
     public static AudioClip Wind => wind ??= Loop("Wind", 8f, 0.55f, seed: 21, (t, n) =>
         n.Next(0.985f) * 9f * (0.45f + 0.35f * MathF.Sin(t * MathF.Tau / 8f) + 0.2f * MathF.Sin(t * MathF.Tau * 3f / 8f)));

@@ -45,7 +45,8 @@ public static class IntervalScenes
         addSceneBehaviour(root);
         var environment = root.AddComponent<SceneEnvironment>();
         environment.skyColor = new Vector4(0, 0, 0, 1);
-        Sound(root, "Sting", Vector3.Zero, sting, 0.8f, loop: false, spatialBlend: 0f).playOnAwake = true;
+        var stingSource = Sound(root, "Sting", Vector3.Zero, sting, 0.8f, loop: false, spatialBlend: 0f);
+        stingSource.playOnAwake = !showEarned;
         Sound(root, "Drone", Vector3.Zero, Sounds.IntervalPad, 0.6f, loop: true, spatialBlend: 0f);
 
         var canvasObject = root.CreateChild("Canvas", Vector3.Zero);
@@ -65,6 +66,8 @@ public static class IntervalScenes
             var verdict = root.AddComponent<QuotaEndVerdict>();
             verdict.headline = headlineText;
             verdict.story = storyText;
+            verdict.sting = stingSource;
+            verdict.metClip = Sounds.QuotaMet;
         }
         Label(canvasObject, "IntervalFooter", "The ship is being readied for the next day...", 28, new Vector4(Ash.X, Ash.Y, Ash.Z, 0.6f), new Vector2(0, 0.08f), new Vector2(1, 0.14f));
         LabelTemplates.AddVersion(canvasObject, new Vector2(40, -40));
