@@ -57,6 +57,7 @@ public sealed partial class World
         timings.Enter(FramePhase.Render);
         renderer?.Render(this);
         timings.Enter(FramePhase.Audio);
+        audioMix.Follow(screens.topModal is not null, clock.unscaledDeltaTime);
         audio?.Play(this);
         timings.End();
 

@@ -47,7 +47,7 @@ public static class IntervalScenes
         var environment = root.AddComponent<SceneEnvironment>();
         environment.skyColor = new Vector4(0, 0, 0, 1);
         Sound(root, "Sting", Vector3.Zero, sting, 0.8f, loop: false, spatialBlend: 0f).playOnAwake = true;
-        Sound(root, "Drone", Vector3.Zero, Sounds.IntervalPad, 0.6f, loop: true, spatialBlend: 0f);
+        Sound(root, "Drone", Vector3.Zero, Sounds.IntervalPad, 0.6f, loop: true, spatialBlend: 0f, bus: AudioBus.Ambience);
 
         var canvasObject = Child(root, "Canvas", Vector3.Zero);
         canvasObject.AddComponent<Canvas>();
