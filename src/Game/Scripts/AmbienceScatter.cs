@@ -21,7 +21,8 @@ public sealed class AmbienceScatter : Behaviour
     public float maxDistance = 18f;
     public float minPitch = 0.8f;
     public float maxPitch = 1.15f;
-    public float minVolume = 0.55f;
+    /// <summary>The range of each sound's volume, before its distance takes its share.</summary>
+    public float minVolume = 0.5f;
     public float maxVolume = 1f;
 
     GameObject? listener;

@@ -80,9 +80,11 @@ public static class Level1Scene
         Sound(ambience, "FacilityAir", Vector3.Zero, FacilitySounds.Air, 0.08f, loop: true, spatialBlend: 0f, bus: AudioBus.Ambience);
         var scatter = ambience.AddComponent<AmbienceScatter>();
         scatter.clips = FacilitySounds.Distant;
+        scatter.minVolume = 0.05f;
+        scatter.maxVolume = 0.1f;
         scatter.voices = new AudioSource[3];
         for (int i = 0; i < scatter.voices.Length; i++)
-            scatter.voices[i] = Sound(ambience, $"FarSound{i + 1}", Vector3.Zero, null, 0.06f, loop: false, spatialBlend: 0.8f, maxDistance: 30f, bus: AudioBus.Ambience);
+            scatter.voices[i] = Sound(ambience, $"FarSound{i + 1}", Vector3.Zero, null, 0f, loop: false, spatialBlend: 0.8f, maxDistance: 30f, bus: AudioBus.Ambience);
     }
 
     /// <summary>Coilhead stands at the far end of the corridor, facing the lobby; Buba guards the first room on the right.</summary>
