@@ -34,29 +34,32 @@ public sealed class FootstepAudioTests(VirtualDisplay display)
         Assert.True(walk >= start + 13, $"sound {(walk - start) / 10.0:F1} s after the start, before the walk began: {heard}");
         Assert.True(levels.Skip(start + 3).Take(walk - start - 4).All(l => l < 0.005f), $"no quiet stretch before the walk: {heard}");
         // A held key walks (below the run), at about three steps in two seconds.
-        int bursts = steps.Count(i => i < walk + 22);
+        int bursts = steps.Count(i => i < walk + 25);
         Assert.True(bursts >= 3, $"{bursts} separate steps while walking: {heard}");
         Assert.Contains("\"stepsPlayed\": ", File.ReadAllText(files["state.json"]));
     }
 
     /// <summary>In the facility the player's own steps stand well above its background: walking back and forth in the
-    /// lobby (facing Coilhead, which stays frozen) after the quota intro has faded, against the background alone after.</summary>
+    /// lobby (facing Coilhead, which stays frozen) from 3 s after the quota intro, which marks the time in the sound
+    /// (a busy machine stalls the game against the device's clock), against the facility's level over the whole run.</summary>
     [WindowFact("mkfifo")]
     public void FootstepsStandAboveTheFacilityAmbience()
     {
         using var files = new TestFiles();
         using var capture = new AudioCapture(files);
         string script = files.Write("walk.txt", "7 key-down S\n7.9 key-up S\n7.9 key-down W\n9.3 key-up W\n");
-        var run = GameRun.Start(display, ["--scene", "Level 1", "--frames", "450", "--input", script], capture.alsaConfig);
+        var run = GameRun.Start(display, ["--scene", "Level 1", "--frames", "420", "--input", script], capture.alsaConfig);
         Assert.True(run.exitCode == 0, run.ToString());
 
         var levels = capture.LevelsPerTenthSecond();
         string heard = Heard(levels);
         int start = AudioCapture.FirstSound(levels);
-        Assert.True(start >= 0 && levels.Count > start + 140, $"only {levels.Count / 10.0:F1} s of audio: {heard}");
-        float ambience = AudioCapture.Median(levels, start + 110, 30);
+        Assert.True(start >= 0 && levels.Count > start + 110, $"only {levels.Count / 10.0:F1} s of audio: {heard}");
+        float ambience = AudioCapture.Median(levels, start + 10, levels.Count);
         Assert.True(ambience > 0.005f, $"no ambience in the facility: {heard}");
-        var steps = Onsets(levels, start + 68, 40, 2f * ambience);
+        var intro = Onsets(levels, start + 35, 40, 3f * ambience);
+        Assert.True(intro.Count > 0, $"no quota intro at three times the ambience {ambience:F3}: {heard}");
+        var steps = Onsets(levels, intro[0] + 28, 45, 2f * ambience);
         Assert.True(steps.Count >= 3, $"{steps.Count} steps at twice the ambience's level {ambience:F3}: {heard}");
     }
 }

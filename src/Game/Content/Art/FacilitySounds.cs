@@ -17,7 +17,7 @@ public static class FacilitySounds
 
     /// <summary>Air in the ducts, swelling and falling; 7.3 s long, so it meets the drone differently every time round.</summary>
     public static AudioClip Air => air ??= Synth.Peaked(Loop("Facility Air", 7.3f, 1f, seed: 42, (t, n) =>
-        n.Next(0.94f) * (0.5f + 0.35f * MathF.Sin(MathF.Tau * t / 7.3f) + 0.15f * MathF.Sin(MathF.Tau * 3 * t / 7.3f))), 0.8f);
+        n.Next(0.975f) * (0.5f + 0.35f * MathF.Sin(MathF.Tau * t / 7.3f) + 0.15f * MathF.Sin(MathF.Tau * 3 * t / 7.3f))), 0.8f);
     static AudioClip? air;
 
     /// <summary>The far-off sounds, each peaking at the same level.</summary>

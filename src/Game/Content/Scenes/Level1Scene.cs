@@ -80,8 +80,8 @@ public static class Level1Scene
         Sound(ambience, "FacilityAir", Vector3.Zero, FacilitySounds.Air, 0.08f, loop: true, spatialBlend: 0f, bus: AudioBus.Ambience);
         var scatter = ambience.AddComponent<AmbienceScatter>();
         scatter.clips = FacilitySounds.Distant;
-        scatter.minVolume = 0.05f;
-        scatter.maxVolume = 0.1f;
+        scatter.minVolume = 0.09f;
+        scatter.maxVolume = 0.16f;
         scatter.voices = new AudioSource[3];
         for (int i = 0; i < scatter.voices.Length; i++)
             scatter.voices[i] = Sound(ambience, $"FarSound{i + 1}", Vector3.Zero, null, 0f, loop: false, spatialBlend: 0.8f, maxDistance: 30f, bus: AudioBus.Ambience);
