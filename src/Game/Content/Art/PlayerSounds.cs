@@ -13,9 +13,9 @@ public static class PlayerSounds
     public static readonly AudioClip[][] RunSteps = [Gravel(true), Concrete(true), Metal(true), Wood(true)];
 
     public static readonly AudioClip[] Jumps = Synth.Variants(3, v => Synth.Mix($"Jump {v}",
-        (Synth.Impact("push", 40 + v, 0.5f, 130, 0.02f, 0.5f, 2100 + 150 * v, 0.02f, 0.7f, grains: 3, grainSpread: 0.03f), 0, 0.6f),
-        (Synth.Breath("hup", 50 + v, 0.2f, 0.5f, 650 + 60 * v, 0.03f, voiceHz: 140 + 12 * v), 0.02f, 0.55f),
-        (Synth.Rustle("whoosh", 60 + v, 0.3f, 0.5f, 900, 2600, 25), 0.03f, 0.35f)));
+        (Synth.Impact("push", 40 + v, 0.5f, 130, 0.02f, 0.5f, 2100 + 150 * v, 0.02f, 0.7f, grains: 3, grainSpread: 0.03f), 0, 1f),
+        (Synth.Breath("hup", 50 + v, 0.2f, 0.5f, 650 + 60 * v, 0.03f, voiceHz: 140 + 12 * v), 0.02f, 0.9f),
+        (Synth.Rustle("whoosh", 60 + v, 0.3f, 0.5f, 900, 2600, 25), 0.03f, 0.55f)));
 
     public static readonly AudioClip[] Landings = Synth.Variants(3, v => Synth.Mix($"Landing {v}",
         (Synth.Impact("thud", 70 + v, 0.9f, 62 + 5 * v, 0.06f, 1f, 1500 + 200 * v, 0.035f, 0.55f, grains: 4, grainSpread: 0.04f), 0, 0.8f),
