@@ -1,13 +1,9 @@
 namespace Engine.Audio;
 
-/// <summary>The gain of each <see cref="AudioBus"/>: a level per bus, and a duck that lowers the world and the ambience
-/// while a modal screen (a menu, an advertisement) shows, gliding over <see cref="duckSeconds"/> of real time so nothing
-/// clicks.</summary>
+/// <summary>The gain of each <see cref="AudioBus"/>: a duck lowers the world and the ambience while a modal screen (a menu,
+/// an advertisement) shows, gliding over <see cref="duckSeconds"/> of real time so nothing clicks; the interface stays.</summary>
 public sealed class AudioMix
 {
-    public float worldLevel = 1f;
-    public float ambienceLevel = 1f;
-    public float interfaceLevel = 1f;
     /// <summary>The world's gain under a modal screen.</summary>
     public float duckedWorld = 0.3f;
     /// <summary>The ambience's gain under a modal screen.</summary>
@@ -26,9 +22,9 @@ public sealed class AudioMix
 
     public float GainOf(AudioBus bus) => bus switch
     {
-        AudioBus.Ambience => ambienceLevel * Lerp(1f, duckedAmbience, duck),
-        AudioBus.Interface => interfaceLevel,
-        _ => worldLevel * Lerp(1f, duckedWorld, duck),
+        AudioBus.Ambience => Lerp(1f, duckedAmbience, duck),
+        AudioBus.Interface => 1f,
+        _ => Lerp(1f, duckedWorld, duck),
     };
 
     static float Lerp(float from, float to, float amount) => from + (to - from) * amount;
