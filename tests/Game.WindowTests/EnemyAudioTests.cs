@@ -4,7 +4,7 @@ namespace Game.WindowTests;
 public sealed class EnemyAudioTests(VirtualDisplay display)
 {
     /// <summary>Coilhead, woken by the first look down the corridor, is heard running at the player for the two seconds
-    /// the player looks away, and falls silent again once looked at. Its clatter is told by its treble, which the
+    /// the player looks away (from 2.5 s), and falls silent again once looked at. Its clatter is told by its treble, which the
     /// facility's drone and the quota intro hardly have. A busy machine stalls the game against the device's clock, so
     /// the run is found in the sound rather than at a time: the one stretch well above the facility's own level.</summary>
     [WindowFact("mkfifo")]
@@ -12,8 +12,8 @@ public sealed class EnemyAudioTests(VirtualDisplay display)
     {
         using var files = new TestFiles();
         using var capture = new AudioCapture(files);
-        string script = files.Write("look.txt", "7 look-at 0 1.7 -10\n9 look-at Coilhead\n");
-        var run = GameRun.Start(display, ["--scene", "Level 1", "--frames", "390", "--input", script, "--state-out", files["state.json"]], capture.alsaConfig);
+        string script = files.Write("look.txt", "2.5 look-at 0 1.7 -10\n4.5 look-at Coilhead\n");
+        var run = GameRun.Start(display, ["--scene", "Level 1", "--frames", GameRun.Frames(8), "--input", script, "--state-out", files["state.json"]], capture.alsaConfig);
         Assert.True(run.exitCode == 0, run.ToString());
         Assert.Contains("\"scene\": \"Level 1\"", File.ReadAllText(files["state.json"]));
 
@@ -21,13 +21,14 @@ public sealed class EnemyAudioTests(VirtualDisplay display)
         var treble = capture.TrebleLevelsPerTenthSecond();
         string heard = string.Join(" ", treble.Select(l => l.ToString("F4")));
         int start = AudioCapture.FirstSound(levels);
-        Assert.True(start >= 0 && treble.Count > start + 110, $"only {treble.Count / 10.0:F1} s of audio: {heard}");
+        Assert.True(start >= 0 && treble.Count > start + 70, $"only {treble.Count / 10.0:F1} s of audio: {heard}");
         float facility = AudioCapture.Median(treble, start + 10, treble.Count);
 
         var (from, length) = LongestStretchAbove(treble, start + 10, 3 * facility);
         Assert.True(length >= 12, $"no stretch of a second or more at three times the facility's treble {facility:F4} (longest {length / 10.0:F1} s at {from / 10.0:F1} s): {heard}");
-        Assert.True(from >= start + 65, $"the loud stretch began {(from - start) / 10.0:F1} s after the start, before the player looked away: {heard}");
+        Assert.True(from >= start + 22, $"the loud stretch began {(from - start) / 10.0:F1} s after the start, before the player looked away: {heard}");
         Assert.True(length <= 35, $"it was heard for {length / 10.0:F1} s, on after it was looked at again: {heard}");
+        Assert.True(treble.Count >= from + length + 28, $"the run ended {(treble.Count - from - length) / 10.0:F1} s after the loud stretch: {heard}");
         float moving = AudioCapture.Median(treble, from, length);
         // Past its freeze sound, the frozen Coilhead adds nothing to the facility's own sound.
         float frozen = AudioCapture.Median(treble, from + length + 8, 20);

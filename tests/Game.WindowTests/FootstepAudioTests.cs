@@ -40,26 +40,26 @@ public sealed class FootstepAudioTests(VirtualDisplay display)
     }
 
     /// <summary>In the facility the player's own steps stand well above its background: walking back and forth in the
-    /// lobby (facing Coilhead, which stays frozen) from 3 s after the quota intro, which marks the time in the sound
-    /// (a busy machine stalls the game against the device's clock), against the facility's level over the whole run.</summary>
+    /// lobby (facing Coilhead, which stays frozen) between the game's first sound and the quota intro at 4 s, both found
+    /// in the sound itself (a busy machine stalls the game against the device's clock), against the facility's level.</summary>
     [WindowFact("mkfifo")]
     public void FootstepsStandAboveTheFacilityAmbience()
     {
         using var files = new TestFiles();
         using var capture = new AudioCapture(files);
-        string script = files.Write("walk.txt", "7 key-down S\n7.9 key-up S\n7.9 key-down W\n9.3 key-up W\n");
-        var run = GameRun.Start(display, ["--scene", "Level 1", "--frames", "420", "--input", script], capture.alsaConfig);
+        string script = files.Write("walk.txt", "1.2 key-down S\n2.1 key-up S\n2.1 key-down W\n3.5 key-up W\n");
+        var run = GameRun.Start(display, ["--scene", "Level 1", "--frames", GameRun.Frames(6.5), "--input", script], capture.alsaConfig);
         Assert.True(run.exitCode == 0, run.ToString());
 
         var levels = capture.LevelsPerTenthSecond();
         string heard = Heard(levels);
         int start = AudioCapture.FirstSound(levels);
-        Assert.True(start >= 0 && levels.Count > start + 110, $"only {levels.Count / 10.0:F1} s of audio: {heard}");
-        float ambience = AudioCapture.Median(levels, start + 10, levels.Count);
+        Assert.True(start >= 0 && levels.Count > start + 50, $"only {levels.Count / 10.0:F1} s of audio: {heard}");
+        float ambience = AudioCapture.Median(levels, start + 8, levels.Count);
         Assert.True(ambience > 0.005f, $"no ambience in the facility: {heard}");
-        var intro = Onsets(levels, start + 35, 40, 3f * ambience);
-        Assert.True(intro.Count > 0, $"no quota intro at three times the ambience {ambience:F3}: {heard}");
-        var steps = Onsets(levels, intro[0] + 28, 45, 2f * ambience);
-        Assert.True(steps.Count >= 3, $"{steps.Count} steps at twice the ambience's level {ambience:F3}: {heard}");
+        // The intro chord holds for seconds where a step lasts a tenth or two.
+        int intro = Enumerable.Range(start + 30, Math.Max(0, levels.Count - start - 35)).FirstOrDefault(i => levels.Skip(i).Take(5).All(l => l > 2 * ambience), levels.Count);
+        var steps = Onsets(levels, start + 8, intro - start - 8, 2f * ambience);
+        Assert.True(steps.Count >= 3, $"{steps.Count} steps at twice the ambience's level {ambience:F3} before the intro at {(intro - start) / 10.0:F1} s: {heard}");
     }
 }

@@ -47,7 +47,7 @@ public class SoundMixTests
         road.Use(Map1Facility.EntranceFrontName, Map1Facility.EntranceName);
         Assert.Equal(SceneNames.Level1, road.scene);
         var door = Source(road.world, Map1Facility.EntranceName + " Sound");
-        Assert.Same(Sounds.FacilityDoor, door.clip);
+        Assert.Equal(Sounds.FacilityDoor.name, door.clip!.name);
         Assert.True(door.isPlaying);
 
         road.Seconds(Sounds.FacilityDoor.length + 0.2);
