@@ -15,6 +15,7 @@ public sealed class AudioCapture : IDisposable
 
     readonly string fifo;
     readonly Task<byte[]> draining;
+    float[]? captured;
     public readonly string alsaConfig;
 
     public AudioCapture(TestFiles files)
@@ -49,25 +50,52 @@ public sealed class AudioCapture : IDisposable
         return all.ToArray();
     }
 
-    /// <summary>The loudest mono level (root mean square) in each tenth of a second, once the game has closed the device.</summary>
-    public List<float> LevelsPerTenthSecond()
+    /// <summary>The level (root mean square over both channels) in each tenth of a second, once the game has closed the
+    /// device.</summary>
+    public List<float> LevelsPerTenthSecond() => Levels(treble: false);
+
+    /// <summary>The level of what changes from sample to sample, in each tenth of a second: a first difference lifts a
+    /// sound's treble by its frequency, so clatter and footfalls stand out and a low drone or chord hardly counts.</summary>
+    public List<float> TrebleLevelsPerTenthSecond() => Levels(treble: true);
+
+    /// <summary>The first tenth of a second with any sound: the game's first frame, which the device's clock starts
+    /// before, and by more on a busy machine. -1 when the device stayed silent.</summary>
+    public static int FirstSound(List<float> levels) => levels.FindIndex(l => l > 0.005f);
+
+    /// <summary>The median of the levels from tenth <paramref name="from"/> for <paramref name="count"/> tenths.</summary>
+    public static float Median(List<float> levels, int from, int count)
     {
-        if (!draining.Wait(TimeSpan.FromSeconds(10)))
-        {
-            // The game never opened the device: open the writing end once so the reader sees the end of the stream.
-            using (new FileStream(fifo, FileMode.Open, FileAccess.Write)) { }
-        }
-        var bytes = draining.Result;
-        var samples = new ReadOnlySpan<float>(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(bytes).ToArray());
+        var part = levels.Skip(from).Take(count).Order().ToList();
+        return part.Count == 0 ? 0 : part[part.Count / 2];
+    }
+
+    List<float> Levels(bool treble)
+    {
+        var samples = Samples();
         int window = SampleRate * Channels / 10;
         var levels = new List<float>();
         for (int start = 0; start + window <= samples.Length; start += window)
         {
             double sum = 0;
-            for (int i = start; i < start + window; i++) sum += samples[i] * samples[i];
+            for (int i = start; i < start + window; i++)
+            {
+                float value = treble ? samples[i] - (i >= Channels ? samples[i - Channels] : 0) : samples[i];
+                sum += value * value;
+            }
             levels.Add((float)Math.Sqrt(sum / window));
         }
         return levels;
+    }
+
+    float[] Samples()
+    {
+        if (captured is not null) return captured;
+        if (!draining.Wait(TimeSpan.FromSeconds(10)))
+        {
+            // The game never opened the device: open the writing end once so the reader sees the end of the stream.
+            using (new FileStream(fifo, FileMode.Open, FileAccess.Write)) { }
+        }
+        return captured = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(draining.Result).ToArray();
     }
 
     public void Dispose()

@@ -32,8 +32,8 @@ public sealed class VirtualDisplay : IDisposable
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
             var ready = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{n}") && !process.HasExited && ready.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (!IsServedBy(n, process) && !process.HasExited && ready.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
+            if (!process.HasExited && IsServedBy(n, process))
             {
                 server = process;
                 display = $":{n}";
@@ -60,6 +60,21 @@ public sealed class VirtualDisplay : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return true;
+        }
+    }
+
+    /// <summary>Whether display <paramref name="n"/> is up and is <paramref name="server"/>'s own: another test run that
+    /// started a server on the same number a moment earlier owns the socket and the lock, and ours then gives up.</summary>
+    static bool IsServedBy(int n, Process server)
+    {
+        if (!File.Exists($"/tmp/.X11-unix/X{n}")) return false;
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) && pid == server.Id;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

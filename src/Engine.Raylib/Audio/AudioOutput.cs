@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 /// <summary>
 /// Plays the world's audio sources through raylib. Each frame it follows every source's logical state (a new play, a
 /// delay running out, pause, resume, stop, the end of a clip, looping) and sets volume and pan from the listener by the
-/// source's spatial blend: full volume up close, fading linearly to silence at its max distance.
+/// source's spatial blend: full volume up close, fading linearly to silence at its max distance, times its bus's gain.
 /// Where no audio device opens it stays silent and says so once.
 /// </summary>
 internal sealed class AudioOutput : IFrameAudio, IDisposable
@@ -64,7 +64,7 @@ internal sealed class AudioOutput : IFrameAudio, IDisposable
             var voice = VoiceFor(source);
             voice.seenThisFrame = true;
             Follow(voice, source);
-            if (voice.started) Place(voice, source, listenerPosition, right);
+            if (voice.started) Place(voice, source, world.audioMix, listenerPosition, right);
         }
         for (int i = voices.Count - 1; i >= 0; i--)
         {
@@ -136,10 +136,10 @@ internal sealed class AudioOutput : IFrameAudio, IDisposable
         else if (source.loop && !voice.paused && !IsSoundPlaying(voice.sound)) PlaySound(voice.sound);
     }
 
-    static void Place(AudioVoice voice, AudioSource source, Vector3 listener, Vector3 listenerRight)
+    static void Place(AudioVoice voice, AudioSource source, AudioMix mix, Vector3 listener, Vector3 listenerRight)
     {
         var (volume, pan) = SpatialMix.Compute(source.volume, source.spatialBlend, source.maxDistance, source.transform.position - listener, listenerRight);
-        SetSoundVolume(voice.sound, volume);
+        SetSoundVolume(voice.sound, volume * mix.GainOf(source.bus));
         SetSoundPan(voice.sound, pan);
     }
 

@@ -15,6 +15,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>0 is flat 2D sound, 1 is fully 3D.</summary>
     public float spatialBlend;
     public float maxDistance = 30f;
+    public AudioBus bus = AudioBus.World;
 
     double startAt = double.NaN;
     double pausedAtOffset = double.NaN;

@@ -229,6 +229,18 @@ public static class Synth
     static AudioClip Deferred(string name, int count, Func<float[], float[]> fill) =>
         new(name, count, () => fill(new float[count]), SampleRate);
 
+    /// <summary>A set of <paramref name="count"/> clips made by <paramref name="make"/> from their index: the variants of one sound.</summary>
+    public static AudioClip[] Variants(int count, Func<int, AudioClip> make)
+    {
+        var clips = new AudioClip[count];
+        for (int i = 0; i < count; i++) clips[i] = make(i);
+        return clips;
+    }
+
+    /// <summary>A copy of <paramref name="clip"/> scaled so its loudest sample is <paramref name="peak"/>.</summary>
+    public static AudioClip Peaked(AudioClip clip, float peak) =>
+        new(clip.name, clip.sampleCount, () => Normalised(clip.samples.ToArray(), peak), clip.sampleRate);
+
     static float Attack(float seconds, float attackSeconds) => attackSeconds <= 0 ? 1 : Math.Min(1f, seconds / attackSeconds);
 
     static void FadeOut(float[] samples, float seconds)

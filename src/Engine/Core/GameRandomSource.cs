@@ -6,6 +6,9 @@ public sealed class GameRandomSource(int seed)
     const int FloatSteps = 1 << 24;
     readonly System.Random random = new(seed);
 
+    /// <summary>What the source was seeded with, for streams of their own that must follow the run's seed.</summary>
+    public int seed { get; } = seed;
+
     /// <summary>A float in the closed range [min, max].</summary>
     public float Range(float min, float max) => min + (max - min) * (random.Next(FloatSteps + 1) / (float)FloatSteps);
 

@@ -57,6 +57,7 @@ public sealed partial class World
         if (debugView.enabled) debugView.Collect();
         renderer?.Render(this);
         timings.Enter(FramePhase.Audio);
+        audioMix.Follow(screens.topModal is not null, clock.unscaledDeltaTime);
         audio?.Play(this);
         timings.End();
         if (debugView.enabled) debugView.FrameEnded(timings);

@@ -10,4 +10,7 @@ public sealed partial class World
 
     /// <summary>The enabled audio sources the window plays.</summary>
     public readonly ComponentSet<AudioSource> audioSources = new();
+
+    /// <summary>The gains of the sound buses; ducked while a modal screen shows.</summary>
+    public readonly AudioMix audioMix = new();
 }

@@ -53,10 +53,50 @@ public static class CreatureSounds
     public static readonly AudioClip DoorClose = Make("Jeb Door Close", 0.5f, seed: 34, (t, n) =>
         0.7 * n * Math.Exp(-12 * t) + 0.3 * Math.Sin(2 * Math.PI * 60 * t) * Math.Exp(-8 * t), smoothing: 0.7f);
 
+    /// <summary>Coilhead's footfalls: a hard porcelain clack and the spring in its neck twanging with every stride.</summary>
+    public static readonly AudioClip[] CoilSteps = Synth.Variants(4, v => Synth.Peaked(Make($"Coil Step {v}", 0.4f, seed: 40 + v, (t, n) =>
+    {
+        double clack = (n + 0.5 * Math.Sin(2 * Math.PI * (1900 + 140 * v) * t)) * Math.Exp(-90 * t);
+        double knock = Math.Sin(2 * Math.PI * (125 + 10 * v) * t) * Math.Exp(-40 * t);
+        double wobble = (3 + v * 0.5) * Math.Exp(-6 * t) * Math.Sin(2 * Math.PI * 17 * t);
+        double twang = Math.Sin(2 * Math.PI * (300 + 28 * v) * t + wobble) * Math.Exp(-9 * t) * Rise(t, 0.01);
+        return 0.5 * clack + 0.45 * knock + 0.3 * twang;
+    }, smoothing: 0.15f), 0.9f));
+
+    /// <summary>Loops while Coilhead runs: its coil rattling and jangling.</summary>
+    public static readonly AudioClip CoilRattle = Synth.Peaked(Sounds.Loop("Coil Rattle", 1.5f, 1f, seed: 45, (t, n) =>
+    {
+        float shake = MathF.Pow(0.5f + 0.5f * MathF.Sin(MathF.Tau * 24 * t + 0.8f * MathF.Sin(MathF.Tau * t / 0.3f)), 8);
+        float jangle = Sounds.Sine(1180, t) + Sounds.Sine(1710, t) * 0.8f + Sounds.Sine(2460, t) * 0.6f + Sounds.Sine(3390, t) * 0.4f;
+        float spring = Sounds.Sine(88, t) * (0.5f + 0.5f * MathF.Sin(MathF.Tau * t / 0.15f));
+        return (jangle * 0.12f + n.Next(0.2f) * 0.5f) * shake + spring * 0.12f;
+    }), 0.8f);
+
+    /// <summary>Buba's footfalls: a heavy foot thudding down and claws ticking on the floor.</summary>
+    public static readonly AudioClip[] BubaSteps = Synth.Variants(3, v => Synth.Peaked(Make($"Buba Step {v}", 0.5f, seed: 50 + v, (t, n) =>
+    {
+        double thud = Math.Sin(2 * Math.PI * (46 + 4 * v) * t * (1 + 0.6 * Math.Exp(-30 * t))) * Math.Exp(-12 * t);
+        double slap = n * Math.Exp(-25 * t);
+        double claws = t < 0.05 ? 0 : n * Math.Exp(-60 * (t - 0.05)) * 0.6;
+        return 0.7 * thud + 0.4 * slap + 0.3 * claws;
+    }, smoothing: 0.55f), 0.9f));
+
+    /// <summary>Loops while Buba runs: a wet breath drawn in and a growl pushed out.</summary>
+    public static readonly AudioClip BubaPanting = Synth.Peaked(Sounds.Loop("Buba Panting", 1.8f, 1f, seed: 53, (t, n) =>
+    {
+        float breath = n.Next(0.75f);
+        float drawIn = Window(t, 0.05f, 0.7f), pushOut = Window(t, 0.8f, 1.7f);
+        float growl = MathF.Sign(Sounds.Sine(64, t)) * (0.6f + 0.4f * Sounds.Sine(19, t));
+        return breath * (0.9f * drawIn + 1.4f * pushOut) + growl * 0.18f * pushOut;
+    }), 0.8f);
+
     /// <summary>The bell on the counter.</summary>
     public static readonly AudioClip Bell = Synth.Chord("Counter Bell", 1.2f, 0.4f, (1320f, 1f), (2640f, 0.4f), (3960f, 0.2f));
 
     static double Rise(double t, double seconds) => Math.Min(1, t / seconds);
+
+    /// <summary>A half sine from <paramref name="from"/> to <paramref name="to"/> seconds, 0 outside.</summary>
+    static float Window(float t, float from, float to) => t < from || t > to ? 0 : MathF.Sin(MathF.PI * (t - from) / (to - from));
 
     /// <summary>Samples <paramref name="voice"/>(seconds, noise) at 44.1 kHz, the noise low-passed by <paramref name="smoothing"/>.</summary>
     static AudioClip Make(string name, float seconds, int seed, Func<double, double, double> voice, float smoothing = 0.3f)

@@ -93,19 +93,19 @@ public static class Sounds
         Sine(41.2f, t) * 0.5f + Sine(61.7f, t) * 0.3f * (0.5f + 0.5f * MathF.Sin(t * MathF.Tau / 8f)) + n.Next(0.995f) * 2f);
     static AudioClip? intervalPad;
 
-    static float Sine(float hz, float t) => MathF.Sin(MathF.Tau * hz * t);
+    internal static float Sine(float hz, float t) => MathF.Sin(MathF.Tau * hz * t);
 
     /// <summary>1 between the fade-in and fade-out points, ramping in over <paramref name="attack"/> seconds.</summary>
-    static float Fade(float t, float attack, float end) => t < 0 ? 0 : Math.Min(1f, t / attack) * Math.Clamp((end - t) / 0.15f + 1f, 0f, 1f);
+    internal static float Fade(float t, float attack, float end) => t < 0 ? 0 : Math.Min(1f, t / attack) * Math.Clamp((end - t) / 0.15f + 1f, 0f, 1f);
 
     /// <summary>A metal hit at time 0: a low partial and a ring, decaying fast.</summary>
-    static float Clank(float t, float hz) => t < 0 ? 0 : (Sine(hz, t) * 0.8f + Sine(hz * 2.76f, t) * 0.4f + Sine(hz * 5.4f, t) * 0.2f) * MathF.Exp(-t * 9f);
+    internal static float Clank(float t, float hz) => t < 0 ? 0 : (Sine(hz, t) * 0.8f + Sine(hz * 2.76f, t) * 0.4f + Sine(hz * 5.4f, t) * 0.2f) * MathF.Exp(-t * 9f);
 
-    static float Drip(float t) => t < 0 ? 0 : Sine(1400 - 900 * Math.Min(t * 20, 1), t) * 0.3f * MathF.Exp(-t * 30f);
+    internal static float Drip(float t) => t < 0 ? 0 : Sine(1400 - 900 * Math.Min(t * 20, 1), t) * 0.3f * MathF.Exp(-t * 30f);
 
     static float Pulse(float phase) => MathF.Sin(phase * MathF.Tau) > 0.6f ? 1f : 0f;
 
-    static AudioClip Shot(string name, float seconds, float volume, int seed, Func<float, Noise, float> wave)
+    internal static AudioClip Shot(string name, float seconds, float volume, int seed, Func<float, Noise, float> wave)
     {
         int count = (int)(seconds * Rate);
         return new AudioClip(name, count, () =>
@@ -122,7 +122,7 @@ public static class Sounds
     }
 
     /// <summary>A loop that joins without a click: its tail is cross-faded into its head.</summary>
-    static AudioClip Loop(string name, float seconds, float volume, int seed, Func<float, Noise, float> wave)
+    internal static AudioClip Loop(string name, float seconds, float volume, int seed, Func<float, Noise, float> wave)
     {
         int length = (int)(seconds * Rate);
         return new AudioClip(name, length, () =>
@@ -144,7 +144,7 @@ public static class Sounds
     }
 
     /// <summary>Seeded white noise through a one-pole low-pass: <c>Next(0.9f)</c> is duller than <c>Next(0.5f)</c>.</summary>
-    sealed class Noise(int seed)
+    internal sealed class Noise(int seed)
     {
         readonly System.Random random = new(seed);
         float last;

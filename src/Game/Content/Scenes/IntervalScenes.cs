@@ -47,7 +47,7 @@ public static class IntervalScenes
         environment.skyColor = new Vector4(0, 0, 0, 1);
         var stingSource = Sound(root, "Sting", Vector3.Zero, sting, 0.8f, loop: false, spatialBlend: 0f);
         stingSource.playOnAwake = !showEarned;
-        Sound(root, "Drone", Vector3.Zero, Sounds.IntervalPad, 0.6f, loop: true, spatialBlend: 0f);
+        Sound(root, "Drone", Vector3.Zero, Sounds.IntervalPad, 0.6f, loop: true, spatialBlend: 0f, bus: AudioBus.Ambience);
 
         var canvasObject = root.CreateChild("Canvas", Vector3.Zero);
         canvasObject.AddComponent<Canvas>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Rendering;
 using static Game.Content.ContentBuilder;
 
@@ -12,6 +13,7 @@ public static class Level1Scene
 {
     public const string ExitName = "FacilityExit";
     public const string ExitFrontName = "ExitFront";
+    public const string AmbienceName = "Ambience";
     public static readonly Vector3 StartPosition = new(0, 0.05f, 1f);
     /// <summary>High enough that Coilhead's raised sight ray (3.5 above the floor) starts in open air under the ceiling.</summary>
     public const float CeilingHeight = 4f;
@@ -68,9 +70,23 @@ public static class Level1Scene
         PlayableScene.BringPlayer(world, StartPosition, Quaternion.Identity);
         Enemies(world);
         new GameObject(world, "SceneWiring").AddComponent<Level1PlayerFix>();
-        var ambience = new GameObject(world, "Ambience");
-        Sound(ambience, "FacilityDrone", Vector3.Zero, Sounds.FacilityDrone, 0.7f, loop: true, spatialBlend: 0f);
+        Ambience(world);
         PlayableScene.Spot(world, ExitFrontName, new Vector3(0, 0.02f, -2.45f), 180f);
+    }
+
+    /// <summary>Two beds of different lengths under far-off sounds scattered at random, kept below the player's own steps.</summary>
+    static void Ambience(World world)
+    {
+        var ambience = new GameObject(world, AmbienceName);
+        Sound(ambience, "FacilityDrone", Vector3.Zero, FacilitySounds.Drone, 0.1f, loop: true, spatialBlend: 0f, bus: AudioBus.Ambience);
+        Sound(ambience, "FacilityAir", Vector3.Zero, FacilitySounds.Air, 0.08f, loop: true, spatialBlend: 0f, bus: AudioBus.Ambience);
+        var scatter = ambience.AddComponent<AmbienceScatter>();
+        scatter.clips = FacilitySounds.Distant;
+        scatter.minVolume = 0.09f;
+        scatter.maxVolume = 0.16f;
+        scatter.voices = new AudioSource[3];
+        for (int i = 0; i < scatter.voices.Length; i++)
+            scatter.voices[i] = Sound(ambience, $"FarSound{i + 1}", Vector3.Zero, null, 0f, loop: false, spatialBlend: 0.8f, maxDistance: 30f, bus: AudioBus.Ambience);
     }
 
     /// <summary>Coilhead stands at the far end of the corridor, facing the lobby; Buba guards the first room on the right.</summary>
@@ -169,7 +185,7 @@ public static class Level1Scene
         var door = Block(root, ExitName, new Vector3(0, DoorHeight / 2, -3.92f), new Vector3(2.4f, DoorHeight, 0.2f), Quaternion.Identity, DoorPaint);
         var open = door.AddComponent<InteractibleObject>();
         open.prompt = "Open exit door";
-        var boom = door.AddComponent<Engine.Audio.AudioSource>();
+        var boom = door.AddComponent<PassageSound>();
         boom.clip = Sounds.FacilityDoor;
         open.interactEvent.AddListener(boom.Play);
         open.interactEvent.AddListener(() => loader.LoadScene(SceneNames.Map1));
@@ -381,6 +397,6 @@ public static class Level1Scene
         foreach (float x in new[] { -6.5f, 6.5f })
             Prop(root, "HallPipe", PrimitiveShape.Cylinder, c + new Vector3(x, 1.6f, 0), new Vector3(0.4f, 11, 0.4f), new Vector3(90, 0, 0), Rust);
         Prop(root, "HazardBox", PrimitiveShape.Box, c + new Vector3(0, 0.01f, 1f), new Vector3(6f, 0.02f, 4f), Vector3.Zero, Hazard);
-        Sound(root, "GeneratorRumble", c + new Vector3(0, 1.5f, 1f), Sounds.ShipIdle, 0.8f, loop: true, spatialBlend: 1f, maxDistance: 16f);
+        Sound(root, "GeneratorRumble", c + new Vector3(0, 1.5f, 1f), Sounds.ShipIdle, 0.8f, loop: true, spatialBlend: 1f, maxDistance: 16f, bus: AudioBus.Ambience);
     }
 }

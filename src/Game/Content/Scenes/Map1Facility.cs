@@ -88,7 +88,7 @@ public static class Map1Facility
         var door = Block(root, EntranceName, new Vector3(e.X, 1.6f, e.Z), new Vector3(0.25f, 3.2f, 3.1f), Quaternion.Identity, Door);
         var open = door.AddComponent<InteractibleObject>();
         open.prompt = "Open door";
-        var boom = door.AddComponent<AudioSource>();
+        var boom = door.AddComponent<PassageSound>();
         boom.clip = Sounds.FacilityDoor;
         open.interactEvent.AddListener(boom.Play);
         open.interactEvent.AddListener(manager.LoadLevelScene);
@@ -101,7 +101,7 @@ public static class Map1Facility
         var flicker = lamp.gameObject.AddComponent<LampFlicker>();
         flicker.lamp = lamp;
         flicker.depth = 0.2f;
-        Sound(root, "EntranceBuzz", new Vector3(e.X - 0.7f, 4.1f, e.Z), Sounds.FacilityDrone, 0.35f, loop: true, spatialBlend: 1f, maxDistance: 18f);
+        Sound(root, "EntranceBuzz", new Vector3(e.X - 0.7f, 4.1f, e.Z), Sounds.FacilityDrone, 0.35f, loop: true, spatialBlend: 1f, maxDistance: 18f, bus: AudioBus.Ambience);
     }
 
     static void Dock(GameObject root)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Rendering;
 using static Game.Content.ContentBuilder;
 
@@ -30,7 +31,7 @@ public static class Map1Scene
         PlayableScene.BringShipWithPlayer(world);
         world.Instantiate(Wind);
         var evening = new GameObject(world, "Ambience");
-        Sound(evening, "DuskAmbience", Vector3.Zero, Sounds.Dusk, 0.6f, loop: true, spatialBlend: 0f);
+        Sound(evening, "DuskAmbience", Vector3.Zero, Sounds.Dusk, 0.6f, loop: true, spatialBlend: 0f, bus: AudioBus.Ambience);
         PlayableScene.Spot(world, Map1Facility.EntranceFrontName, Map1Facility.EntranceFront, 90f);
     }
 
@@ -38,7 +39,7 @@ public static class Map1Scene
     public static readonly Template Wind = new("WindEffect", root =>
     {
         root.AddComponent<WindFollowShip>();
-        Sound(root, "WindSound", new Vector3(0, 3, 0), Sounds.Wind, 0.7f, loop: true, spatialBlend: 0.7f, maxDistance: 45f);
+        Sound(root, "WindSound", new Vector3(0, 3, 0), Sounds.Wind, 0.7f, loop: true, spatialBlend: 0.7f, maxDistance: 45f, bus: AudioBus.Ambience);
     });
 
     static void AddLights(GameObject root)

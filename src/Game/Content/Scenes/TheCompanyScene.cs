@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Rendering;
 using static Game.Content.ContentBuilder;
 
@@ -54,7 +55,7 @@ public static class TheCompanyScene
         PlayableScene.BringShipWithPlayer(world);
         world.Instantiate(Map1Scene.Wind);
         var ambience = new GameObject(world, "Ambience");
-        Sound(ambience, "CompanyHum", Vector3.Zero, Sounds.CompanyHum, 0.6f, loop: true, spatialBlend: 0f);
+        Sound(ambience, "CompanyHum", Vector3.Zero, Sounds.CompanyHum, 0.6f, loop: true, spatialBlend: 0f, bus: AudioBus.Ambience);
     }
 
     public static readonly Template TradingPost = new("TradingPost", root =>

@@ -75,7 +75,8 @@ public static class ContentBuilder
     }
 
     /// <summary>A sound source on its own object; looping ones start at once and are heard from <paramref name="maxDistance"/>.</summary>
-    public static AudioSource Sound(GameObject parent, string name, Vector3 localPosition, AudioClip? clip, float volume, bool loop, float spatialBlend, float maxDistance = 30f)
+    public static AudioSource Sound(GameObject parent, string name, Vector3 localPosition, AudioClip? clip, float volume, bool loop, float spatialBlend,
+        float maxDistance = 30f, AudioBus bus = AudioBus.World)
     {
         var obj = parent.CreateChild(name, localPosition);
         var source = obj.AddComponent<AudioSource>();
@@ -85,6 +86,7 @@ public static class ContentBuilder
         source.playOnAwake = loop;
         source.spatialBlend = spatialBlend;
         source.maxDistance = maxDistance;
+        source.bus = bus;
         return source;
     }
 

@@ -54,6 +54,7 @@ public static class EnemyTemplates
         var ai = root.AddComponent<CoilheadAI>();
         ai.audioSource = Voice(root, CreatureSounds.CoilFreeze);
         ai.killClip = CreatureSounds.CoilKill;
+        Steps(root, CreatureSounds.CoilSteps, strideLength: 1.6f, CreatureSounds.CoilRattle);
 
         BuildCoilheadBody(Joint(root, "Model", new Vector3(0, -CoilheadPivotHeight, 0)));
         ReachVolume(root, CoilheadReachRadius);
@@ -69,6 +70,7 @@ public static class EnemyTemplates
 
         var ai = root.AddComponent<BubaAI>();
         ai.audioSource = Voice(root, CreatureSounds.BubaAlert);
+        Steps(root, CreatureSounds.BubaSteps, strideLength: 1.8f, CreatureSounds.BubaPanting);
 
         BuildBubaBody(Joint(root, "Model", new Vector3(0, -BubaPivotHeight, 0)));
         ReachVolume(root, BubaReachRadius);
@@ -139,6 +141,24 @@ public static class EnemyTemplates
         source.spatialBlend = 1f;
         source.maxDistance = 25f;
         return source;
+    }
+
+    /// <summary>The sounds an enemy makes while it moves, on a child of its own at its feet, heard from further than its
+    /// voice.</summary>
+    static EnemySteps Steps(GameObject root, AudioClip[] steps, float strideLength, AudioClip movingLoop)
+    {
+        var feet = Joint(root, "Steps", Vector3.Zero);
+        var walk = feet.AddComponent<EnemySteps>();
+        walk.agent = root.GetComponent<NavMeshAgent>()!;
+        walk.stepSource = Voice(feet, steps[0]);
+        walk.stepSource.maxDistance = 40f;
+        walk.stepClips = steps;
+        walk.strideLength = strideLength;
+        walk.movingSource = Voice(feet, movingLoop);
+        walk.movingSource.loop = true;
+        walk.movingSource.maxDistance = 40f;
+        walk.movingSource.volume = 0.6f;
+        return walk;
     }
 
     static void ReachVolume(GameObject root, float radius)

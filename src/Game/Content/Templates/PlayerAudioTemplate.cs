@@ -19,7 +19,7 @@ public static class PlayerAudioTemplate
         Source(holder, "Step Audio", null, 0.6f);
         Source(holder, "Running Audio", PlayerSounds.RunningBreath, 0.4f).loop = true;
         Source(holder, "Landing Audio", null, 0.9f);
-        Source(holder, "Jump audio", null, 0.7f);
+        Source(holder, "Jump audio", null, 1f);
         Source(holder, "Crouch Start Audio", null, 0.5f);
         Source(holder, "Crouched Audio", PlayerSounds.Sneaking, 0.6f).loop = true;
         Source(holder, "Crouch End Audio", null, 0.5f);

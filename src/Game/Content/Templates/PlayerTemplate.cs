@@ -84,7 +84,9 @@ public static class PlayerTemplate
         foreach (var renderer in renderers) renderer.drawnOverWorld = true;
     }
 
-    public static readonly AudioClip SlotClickClip = Synth.Noise("Slot Click", 0.03f, 0.4f, 0.3f, seed: 7);
+    /// <summary>Something taken in hand or to hand: a grab and a short knock, over before a tenth of a second.</summary>
+    public static readonly AudioClip SlotClickClip = Synth.Impact("Slot Click", seed: 7, volume: 0.9f, thumpHz: 210f, thumpSeconds: 0.014f, thumpLevel: 0.7f,
+        noiseHz: 2300f, noiseSeconds: 0.01f, noiseLevel: 1f, grains: 2, grainSpread: 0.015f);
 
     /// <summary>The four slots on the root, the aim on the view, and a model of every item kind in the right hand.</summary>
     static void AddInventory(GameObject root, GameObject view, HandsIk hands)

@@ -32,6 +32,7 @@ public static class ShellTemplates
         var menus = root.AddComponent<MenuController>();
         shell.testSound = root.AddComponent<AudioSource>();
         shell.testSound.clip = TestTone;
+        shell.testSound.bus = AudioBus.Interface;
 
         BuildHud(root, menus);
         menus.pauseMenu = BuildPauseMenu(root, menus);

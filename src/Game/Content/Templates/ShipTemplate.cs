@@ -357,7 +357,7 @@ public static class ShipTemplate
 
     static AudioSource BuildSounds(GameObject root, ShipPositionController controller)
     {
-        Sound(root, "CabinHum", new Vector3(0, FloorTop + 1.5f, -1f), Sounds.ShipIdle, 0.5f, loop: true, spatialBlend: 1f, maxDistance: 14f);
+        Sound(root, "CabinHum", new Vector3(0, FloorTop + 1.5f, -1f), Sounds.ShipIdle, 0.5f, loop: true, spatialBlend: 1f, maxDistance: 14f, bus: AudioBus.Ambience);
         var thrusters = Sound(root, "Thrusters", new Vector3(0, FloorTop, -0.5f), Sounds.Thrusters, 0.9f, loop: false, spatialBlend: 0.6f, maxDistance: 80f);
         controller.OnDescentEvent.AddListener(thrusters.Play);
         return thrusters;

@@ -20,9 +20,9 @@ public sealed class PlayerFootsteps : Behaviour
     /// <summary>Step clips by ground (indexed by <see cref="StepSurface.GroundKind"/>), walking and running.</summary>
     public AudioClip[][] walkClips = [];
     public AudioClip[][] runClips = [];
-    public float sneakVolume = 0.25f;
-    public float walkVolume = 0.6f;
-    public float runVolume = 0.95f;
+    public float sneakVolume = 0.35f;
+    public float walkVolume = 0.9f;
+    public float runVolume = 1f;
 
     public StepSurface.GroundKind groundUnderFeet { get; private set; }
 
