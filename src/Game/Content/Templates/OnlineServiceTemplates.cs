@@ -48,8 +48,7 @@ public static class OnlineServiceTemplates
 
     static GameObject Overlay(GameObject root, string screenName, int sortingOrder, bool modal)
     {
-        var screen = new GameObject(root.world, screenName);
-        screen.transform.SetParent(root.transform, false);
+        var screen = root.CreateChild(screenName);
         Screen.AddTo(screen, sortingOrder, modal);
         return screen;
     }

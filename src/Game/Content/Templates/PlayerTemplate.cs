@@ -91,8 +91,7 @@ public static class PlayerTemplate
     {
         var inventory = root.AddComponent<PlayerInventory>();
         inventory.handsIk = hands;
-        var click = new GameObject(root.world, "InventoryClick");
-        click.transform.SetParent(root.transform, false);
+        var click = root.CreateChild("InventoryClick");
         inventory.buttonAudioSource = click.AddComponent<AudioSource>();
         inventory.buttonAudioSource.clip = SlotClickClip;
 
