@@ -26,13 +26,7 @@ public class AnimatorTests
             animator.controller = controller;
         }
 
-        Transform Child(string name, Vector3 local)
-        {
-            var obj = new GameObject(name);
-            obj.transform.SetParent(root.transform, false);
-            obj.transform.localPosition = local;
-            return obj.transform;
-        }
+        Transform Child(string name, Vector3 local) => root.CreateChild(name, local).transform;
 
         public void Seconds(double seconds)
         {

@@ -27,13 +27,7 @@ public class RigSolverTests
             constraint.target = target;
         }
 
-        static Transform Child(Transform parent, string name, Vector3 local)
-        {
-            var obj = new GameObject(name);
-            obj.transform.SetParent(parent, false);
-            obj.transform.localPosition = local;
-            return obj.transform;
-        }
+        static Transform Child(Transform parent, string name, Vector3 local) => parent.gameObject.CreateChild(name, local).transform;
     }
 
     [Theory]
@@ -76,9 +70,7 @@ public class RigSolverTests
         using var world = new World();
         var parent = new GameObject("Parent");
         parent.transform.rotation = MathUtil.FromEulerDegrees(0, 90, 0);
-        var source = new GameObject("Source");
-        source.transform.SetParent(parent.transform, false);
-        source.transform.localPosition = new Vector3(0, 0, 1);
+        var source = parent.CreateChild("Source", new Vector3(0, 0, 1));
         var moved = new GameObject("Moved");
         var constraint = parent.AddComponent<MultiPositionConstraint>();
         constraint.source = source.transform;

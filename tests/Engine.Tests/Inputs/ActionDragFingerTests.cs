@@ -33,8 +33,7 @@ public sealed class ActionDragFingerTests
             root.AddComponent<Canvas>();
             root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
             if (!withLookArea) return;
-            var look = lookArea = new GameObject(world, LookArea);
-            look.transform.SetParent(root.transform, false);
+            var look = lookArea = root.CreateChild(LookArea);
             area = look.AddComponent<RectTransform>().Stretch(new Vector2(0.5f, 0), Vector2.One).screenRect;
         }
 
@@ -117,8 +116,7 @@ public sealed class ActionDragFingerTests
     {
         var f = new Fixture { delta = new Vector2(30, 0) };
         var area = Target(f.lookArea!);
-        var cover = new GameObject(f.world, "Cover");
-        cover.transform.SetParent(f.canvasRoot.transform, false);
+        var cover = f.canvasRoot.CreateChild("Cover");
         cover.AddComponent<RectTransform>().Stretch(new Vector2(0.6f, 0.3f), new Vector2(0.9f, 0.7f));
         var button = Target(cover);
 

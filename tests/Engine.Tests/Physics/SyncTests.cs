@@ -12,14 +12,11 @@ public class SyncTests
     {
         using var scene = new PhysicsScene();
         var root = new GameObject(scene.world, "Root");
-        var middle = new GameObject(scene.world, "Middle");
-        middle.transform.SetParent(root.transform, false);
+        var middle = root.CreateChild("Middle");
         scene.Run(1);
         root.transform.position = new Vector3(0, 0, 1);
 
-        var box = new GameObject(scene.world, "Box");
-        box.transform.SetParent(middle.transform, false);
-        box.transform.localPosition = new Vector3(0, 0, 4);
+        var box = middle.CreateChild("Box", new Vector3(0, 0, 4));
         box.AddComponent<BoxCollider>();
         root.transform.position = new Vector3(0, 0, 2);
         root.transform.position = new Vector3(0, 0, 3);

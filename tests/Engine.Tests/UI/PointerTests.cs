@@ -30,8 +30,7 @@ public class PointerTests : IDisposable
     /// <summary>An image covering the screen rectangle from <paramref name="min"/> to <paramref name="max"/> (canvas units = pixels here).</summary>
     static GameObject Panel(GameObject parent, string name, Vector2 min, Vector2 max)
     {
-        var obj = new GameObject(parent.world, name);
-        obj.transform.SetParent(parent.transform, false);
+        var obj = parent.CreateChild(name);
         obj.AddComponent<RectTransform>().Anchor(Vector2.Zero, min, max - min, Vector2.Zero);
         obj.AddComponent<Image>();
         return obj;

@@ -31,8 +31,7 @@ public class ScreenTests : IDisposable
             root.AddComponent<Canvas>().sortingOrder = sortingOrder;
             root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
         }
-        var image = new GameObject(world, name + " Image");
-        image.transform.SetParent(root.transform, false);
+        var image = root.CreateChild(name + " Image");
         image.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
         image.AddComponent<Image>();
         return image.AddComponent<PointerLog>();

@@ -56,9 +56,7 @@ public static class ItemRecords
     /// ray never meets it, hidden until its kind is selected.</summary>
     public static GameObject BuildInHandModel(PickupItemData record, Transform hand)
     {
-        var model = new GameObject(hand.gameObject.world, record.displayName + " In Hand");
-        model.transform.SetParent(hand, false);
-        model.transform.localPosition = new Vector3(0, 0.04f, 0.1f);
+        var model = hand.gameObject.CreateChild(record.displayName + " In Hand", new Vector3(0, 0.04f, 0.1f));
         model.transform.localScale = new Vector3(record.isHeavy ? 0.28f : 0.4f);
         model.layer = GameLayers.Player;
         model.AddComponent<PickupItem>().itemProperties = record;
@@ -77,10 +75,8 @@ public static class ItemRecords
             body.mass = heavy ? 8f : 1f;
             body.friction = 0.6f;
             AddParts(root, shape, Layers.Default);
-            var collider = new GameObject(root.world, "Collider");
-            collider.transform.SetParent(root.transform, false);
             var (centre, size) = Bounds(shape);
-            collider.transform.localPosition = centre;
+            var collider = root.CreateChild("Collider", centre);
             collider.AddComponent<BoxCollider>().size = size;
         });
         record = new PickupItemData { id = id, displayName = name, icon = icon, itemPrice = price, isHeavy = heavy, itemPrefab = prefab };
@@ -92,10 +88,8 @@ public static class ItemRecords
     {
         foreach (var part in shape)
         {
-            var piece = new GameObject(root.world, "Mesh");
+            var piece = root.CreateChild("Mesh", part.offset);
             piece.layer = layer;
-            piece.transform.SetParent(root.transform, false);
-            piece.transform.localPosition = part.offset;
             piece.transform.localEulerAngles = part.eulerDegrees;
             var renderer = piece.AddComponent<MeshRenderer>();
             renderer.mesh = new Mesh(part.shape, part.size);

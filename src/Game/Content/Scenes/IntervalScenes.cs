@@ -49,6 +49,23 @@ public static class IntervalScenes
         stingSource.playOnAwake = !showEarned;
         Sound(root, "Drone", Vector3.Zero, Sounds.IntervalPad, 0.6f, loop: true, spatialBlend: 0f, bus: AudioBus.Ambience);
 
+        var texts = BuildTexts(root, headline, story, showEarned);
+        var daysLine = root.AddComponent<DaysLeftLine>();
+        daysLine.line = texts.days;
+        daysLine.earnedLine = texts.earned;
+        if (showEarned)
+        {
+            var verdict = root.AddComponent<QuotaEndVerdict>();
+            verdict.headline = texts.headline;
+            verdict.story = texts.story;
+            verdict.sting = stingSource;
+            verdict.metClip = Sounds.QuotaMet;
+        }
+    });
+
+    /// <summary>The dark screen with its headline, story, days left, the money earned (when shown), footer and version.</summary>
+    static (Text headline, Text story, Text days, Text? earned) BuildTexts(GameObject root, string headline, string story, bool showEarned)
+    {
         var canvasObject = root.CreateChild("Canvas", Vector3.Zero);
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
@@ -58,18 +75,9 @@ public static class IntervalScenes
         var headlineText = Label(canvasObject, HeadlineName, headline, 130, Blood, new Vector2(0, 0.56f), new Vector2(1, 0.74f), bold: true);
         var storyText = Label(canvasObject, StoryName, story, 40, Ash, new Vector2(0.1f, 0.44f), new Vector2(0.9f, 0.52f));
         var days = Label(canvasObject, DaysName, "", 64, Amber, new Vector2(0, 0.28f), new Vector2(1, 0.38f), bold: true);
-        var daysLine = root.AddComponent<DaysLeftLine>();
-        daysLine.line = days;
-        if (showEarned)
-        {
-            daysLine.earnedLine = Label(canvasObject, EarnedName, "", 44, Ash, new Vector2(0, 0.19f), new Vector2(1, 0.26f));
-            var verdict = root.AddComponent<QuotaEndVerdict>();
-            verdict.headline = headlineText;
-            verdict.story = storyText;
-            verdict.sting = stingSource;
-            verdict.metClip = Sounds.QuotaMet;
-        }
+        var earned = showEarned ? Label(canvasObject, EarnedName, "", 44, Ash, new Vector2(0, 0.19f), new Vector2(1, 0.26f)) : null;
         Label(canvasObject, "IntervalFooter", "The ship is being readied for the next day...", 28, new Vector4(Ash.X, Ash.Y, Ash.Z, 0.6f), new Vector2(0, 0.08f), new Vector2(1, 0.14f));
         LabelTemplates.AddVersion(canvasObject, new Vector2(40, -40));
-    });
+        return (headlineText, storyText, days, earned);
+    }
 }

@@ -116,7 +116,6 @@ public static class TheCompanyScene
         }
     }
 
-    /// <summary>The counter before the hatch; the selling machinery and the bell come to <see cref="CounterAreaName"/>.</summary>
     /// <summary>The price board beside the counter's hatch and the Company's warning panels on the back wall.</summary>
     static void BackWallSigns(GameObject root)
     {

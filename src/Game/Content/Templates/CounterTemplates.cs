@@ -43,6 +43,28 @@ public static class CounterTemplates
 
     public static readonly Template Counter = new("Counter", root =>
     {
+        BuildRoom(root);
+        var hole = root.CreateChild("Hole", HoleLocalPosition);
+        var (den, animator) = BuildDen(root);
+
+        var counter = root.CreateChild(CounterName);
+        AddVolume(counter);
+        var jeb = counter.AddComponent<JebTheCompany>();
+        jeb.pipakAnim = animator;
+        jeb.hole = hole.transform;
+        jeb.jebSound = Sound(den, "JebSound", CreatureSounds.JebCollect, new Vector3(0, 1.2f, 2.4f));
+        jeb.jebAngrySound = Sound(den, "JebAngrySound", CreatureSounds.JebAngry, new Vector3(0, 1.2f, 2.4f));
+        jeb.jebDoorOpenSound = Sound(den, "JebDoorOpenSound", CreatureSounds.DoorOpen, new Vector3(0, 1.2f, Depth));
+        jeb.jebDoorCloseSound = Sound(den, "JebDoorCloseSound", CreatureSounds.DoorClose, new Vector3(0, 1.2f, Depth));
+
+        BuildBell(root, jeb);
+
+        root.CreateChild(CounterFrontSpot, new Vector3(0, 0, -SpotDistance)).AddComponent<Spot>();
+    });
+
+    /// <summary>The counter top, the wall behind it with its opening, and the den beyond.</summary>
+    static void BuildRoom(GameObject root)
+    {
         Block(root, "CounterTop", new Vector3(0, TopHeight / 2, Depth / 2), new Vector3(3f, TopHeight, Depth), Quaternion.Identity, Wood);
         Block(root, "CounterLip", new Vector3(0, TopHeight + 0.01f, 0.02f), new Vector3(3.05f, 0.04f, 0.06f), Quaternion.Identity, Metal);
         float wallZ = Depth + WallThickness / 2;
@@ -59,11 +81,11 @@ public static class CounterTemplates
         Block(root, "DenLeft", new Vector3(-3.1f, RoomHeight / 2, denMid), new Vector3(0.2f, RoomHeight, denLength), Quaternion.Identity, Metal);
         Block(root, "DenRight", new Vector3(3.1f, RoomHeight / 2, denMid), new Vector3(0.2f, RoomHeight, denLength), Quaternion.Identity, Metal);
         Block(root, "DenRoof", new Vector3(0, RoomHeight + 0.1f, denMid), new Vector3(6.4f, 0.2f, denLength), Quaternion.Identity, Metal);
+    }
 
-        var hole = new GameObject(root.world, "Hole");
-        hole.transform.SetParent(root.transform, false);
-        hole.transform.localPosition = HoleLocalPosition;
-
+    /// <summary>The den's shutter, the creature and its light; the animator on the den drives both shutter and creature.</summary>
+    static (GameObject den, Animator animator) BuildDen(GameObject root)
+    {
         var den = Joint(root, "Jeb", Vector3.Zero);
         var door = Piece(den, PrimitiveShape.Box, new Vector3(2 * OpeningHalfWidth + 0.1f, OpeningTop - TopHeight + 0.05f, 0.06f),
             new Vector3(0, (TopHeight + OpeningTop) / 2, Depth + 0.05f), Shutter, name: "Door");
@@ -76,28 +98,17 @@ public static class CounterTemplates
         lamp.color = new Vector3(1f, 0.45f, 0.3f);
         lamp.intensity = 0.9f;
         lamp.range = 4.5f;
+        return (den, animator);
+    }
 
-        var counter = new GameObject(root.world, CounterName);
-        counter.transform.SetParent(root.transform, false);
+    /// <summary>The counter's trigger covers the top and the way to the hole.</summary>
+    static void AddVolume(GameObject counter)
+    {
         var volume = counter.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.center = new Vector3(0, TopHeight + 0.6f, 1.05f);
         volume.size = new Vector3(3f, 1.3f, 2.7f);
-        var jeb = counter.AddComponent<JebTheCompany>();
-        jeb.pipakAnim = animator;
-        jeb.hole = hole.transform;
-        jeb.jebSound = Sound(den, "JebSound", CreatureSounds.JebCollect, new Vector3(0, 1.2f, 2.4f));
-        jeb.jebAngrySound = Sound(den, "JebAngrySound", CreatureSounds.JebAngry, new Vector3(0, 1.2f, 2.4f));
-        jeb.jebDoorOpenSound = Sound(den, "JebDoorOpenSound", CreatureSounds.DoorOpen, new Vector3(0, 1.2f, Depth));
-        jeb.jebDoorCloseSound = Sound(den, "JebDoorCloseSound", CreatureSounds.DoorClose, new Vector3(0, 1.2f, Depth));
-
-        BuildBell(root, jeb);
-
-        var spot = new GameObject(root.world, CounterFrontSpot);
-        spot.transform.SetParent(root.transform, false);
-        spot.transform.localPosition = new Vector3(0, 0, -SpotDistance);
-        spot.AddComponent<Spot>();
-    });
+    }
 
     static AudioSource Sound(GameObject parent, string name, AudioClip clip, Vector3 localPosition)
     {
@@ -110,9 +121,7 @@ public static class CounterTemplates
 
     static void BuildBell(GameObject root, JebTheCompany jeb)
     {
-        var bell = new GameObject(root.world, BellName);
-        bell.transform.SetParent(root.transform, false);
-        bell.transform.localPosition = new Vector3(0.9f, TopHeight + 0.09f, 0.28f);
+        var bell = root.CreateChild(BellName, new Vector3(0.9f, TopHeight + 0.09f, 0.28f));
         bell.AddComponent<BoxCollider>().size = new Vector3(0.26f, 0.18f, 0.26f);
         Piece(bell, PrimitiveShape.Cylinder, new Vector3(0.22f, 0.03f, 0.22f), new Vector3(0, -0.075f, 0), Metal);
         Piece(bell, PrimitiveShape.Sphere, new Vector3(0.17f, 0.15f, 0.17f), new Vector3(0, -0.03f, 0), Brass);

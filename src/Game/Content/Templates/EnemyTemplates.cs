@@ -84,10 +84,7 @@ public static class EnemyTemplates
         var point = enemy.transform.FindInDescendants(KillCameraPointName) ?? throw new InvalidOperationException($"'{enemy.name}' has no {KillCameraPointName}.");
         var cameraObject = new GameObject(world, enemy.name + "KillCamera");
         cameraObject.transform.position = point.position;
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 70f;
-        camera.priority = 10;
-        camera.enabled = false;
+        AddKillView(cameraObject);
         var follow = cameraObject.AddComponent<KillCameraFollow>();
         follow.target = point;
 
@@ -95,6 +92,25 @@ public static class EnemyTemplates
         var bind = volume.AddComponent<KillCameraSwitch>();
         bind.killCamera = follow;
         bind.isKilling = KillOf(enemy);
+        bind.killLight = AddKillLight(cameraObject);
+        var trigger = volume.GetComponent<TriggerEvent>()!;
+        trigger.OnTriggerEnterEvent.AddListener(bind.EnemyReached);
+        trigger.OnTriggerExitEvent.AddListener(bind.EnemyLeft);
+        return cameraObject;
+    }
+
+    /// <summary>The kill camera, off until the switch turns it on; its priority takes the view from the player's.</summary>
+    static void AddKillView(GameObject cameraObject)
+    {
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 70f;
+        camera.priority = 10;
+        camera.enabled = false;
+    }
+
+    /// <summary>A spot that lights the enemy's face in the dark facility, off with the camera.</summary>
+    static Light AddKillLight(GameObject cameraObject)
+    {
         var light = cameraObject.AddComponent<Light>();
         light.type = LightType.Spot;
         light.color = new Vector3(1f, 0.85f, 0.75f);
@@ -102,11 +118,7 @@ public static class EnemyTemplates
         light.range = 8f;
         light.spotAngle = 70f;
         light.enabled = false;
-        bind.killLight = light;
-        var trigger = volume.GetComponent<TriggerEvent>()!;
-        trigger.OnTriggerEnterEvent.AddListener(bind.EnemyReached);
-        trigger.OnTriggerExitEvent.AddListener(bind.EnemyLeft);
-        return cameraObject;
+        return light;
     }
 
     /// <summary>Coilhead's source takes its kill clip only when it kills; Buba's lethal strike leaves no health.</summary>

@@ -17,19 +17,12 @@ public static class HudTemplates
         canvas.sortingOrder = 10;
         root.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
 
-        var quota = Label(root, "QuotaText", new Vector2(40, -40), 54);
-        var days = Label(root, "DaysRemainingText", new Vector2(40, -104), 40);
-        LabelTemplates.AddFpsAndVersion(root, new Vector2(40, -160));
-
-        var intro = new GameObject("IntroSound");
-        intro.transform.SetParent(root.transform, false);
-        var introSource = intro.AddComponent<AudioSource>();
-        introSource.clip = Sounds.QuotaIntro;
-
+        // The labels first: the frame rate and version behaviours they bring sit on the root before the quota's.
+        var (quota, days) = BuildLabels(root);
         var quotaText = root.AddComponent<QuotaText>();
         quotaText.quotaText = quota;
         quotaText.daysRemainingText = days;
-        quotaText.introSound = introSource;
+        quotaText.introSound = SoundChild(root, "IntroSound", Sounds.QuotaIntro);
 
         var panels = root.AddComponent<DaysRemainingPlayerPanels>();
         panels.panel3Days = DaysPanel(root, "Panel3Days", "3 days left");
@@ -39,11 +32,24 @@ public static class HudTemplates
 
         var paycheck = root.AddComponent<PaycheckShow>();
         (paycheck.paycheckCanvas, paycheck.paycheckText) = PaycheckOverlay(root);
-        var chime = new GameObject("PaycheckSound");
-        chime.transform.SetParent(root.transform, false);
-        paycheck.paycheckAudio = chime.AddComponent<AudioSource>();
-        paycheck.paycheckAudio.clip = Sounds.Paycheck;
+        paycheck.paycheckAudio = SoundChild(root, "PaycheckSound", Sounds.Paycheck);
     });
+
+    /// <summary>The quota and days labels at the top left, with the frame rate and version under them.</summary>
+    static (Text quota, Text days) BuildLabels(GameObject root)
+    {
+        var quota = Label(root, "QuotaText", new Vector2(40, -40), 54);
+        var days = Label(root, "DaysRemainingText", new Vector2(40, -104), 40);
+        LabelTemplates.AddFpsAndVersion(root, new Vector2(40, -160));
+        return (quota, days);
+    }
+
+    static AudioSource SoundChild(GameObject root, string name, AudioClip clip)
+    {
+        var source = root.CreateChild(name).AddComponent<AudioSource>();
+        source.clip = clip;
+        return source;
+    }
 
     public const string DaysPanelTextName = "DaysPanelText";
     public const string PaycheckTextName = "PaycheckText";

@@ -34,6 +34,21 @@ public static class PlayerBodyTemplate
     /// too); the walk and run cycles call <paramref name="footsteps"/> at each foot's fall.</summary>
     public static Animator Add(GameObject root, GroundCheck groundCheck, PlayerFootsteps footsteps)
     {
+        var body = BuildBody(root);
+
+        var animator = root.AddComponent<Animator>();
+        animator.controller = Controller;
+        animator.BindEvent(FootstepEvent, footsteps.Step);
+        var feeder = body.AddComponent<PlayerAnimationController>();
+        feeder.anim = animator;
+        feeder.groundCheck = groundCheck;
+        feeder.cameraPosition = root.transform.FindInDescendants("View")?.gameObject;
+        return animator;
+    }
+
+    /// <summary>The suit: hips, torso with its pack, helmeted head, arms and legs, each limb a joint the clips turn.</summary>
+    static GameObject BuildBody(GameObject root)
+    {
         var body = root.CreateChild(BodyName, new Vector3(0, 0, -0.3f));
         var hips = body.CreateChild("Hips", new Vector3(0, 0.95f, 0));
         Draw(hips, Vector3.Zero, HipsMesh, SuitMaterial);
@@ -51,15 +66,7 @@ public static class PlayerBodyTemplate
             Draw(leg, new Vector3(0, -0.42f, 0), LimbMesh, SuitMaterial);
             Draw(leg, new Vector3(0, -0.85f, 0.05f), BootMesh, GearMaterial);
         }
-
-        var animator = root.AddComponent<Animator>();
-        animator.controller = Controller;
-        animator.BindEvent(FootstepEvent, footsteps.Step);
-        var feeder = body.AddComponent<PlayerAnimationController>();
-        feeder.anim = animator;
-        feeder.groundCheck = groundCheck;
-        feeder.cameraPosition = root.transform.FindInDescendants("View")?.gameObject;
-        return animator;
+        return body;
     }
 
     static AnimatorController BuildController()

@@ -32,17 +32,7 @@ public static class PlayerTemplate
         root.tag = GameTags.Player;
         root.layer = GameLayers.Player;
 
-        var body = root.AddComponent<Rigidbody>();
-        body.mass = 1f;
-        body.freezeRotation = true;
-        body.friction = 0f;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = CapsuleRadius;
-        capsule.height = CapsuleHeight;
-        capsule.center = new Vector3(0, CapsuleHeight / 2, 0);
-        // The feet rest on the floor top, so a ray aimed at the player's position meets the player before the floor.
-        capsule.contactOffset = Physics.RestingContactDepth;
-
+        var capsule = AddBody(root);
         root.AddComponent<PlayerSceneChanger>();
         var movement = root.AddComponent<FirstPersonMovement>();
         root.AddComponent<FallRecovery>();
@@ -76,6 +66,22 @@ public static class PlayerTemplate
         DrawOverWorld(hands.gameObject);
     });
 
+    /// <summary>An upright body that slides without friction; the capsule stands on the root's origin, at the feet.</summary>
+    static CapsuleCollider AddBody(GameObject root)
+    {
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = 1f;
+        body.freezeRotation = true;
+        body.friction = 0f;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.radius = CapsuleRadius;
+        capsule.height = CapsuleHeight;
+        capsule.center = new Vector3(0, CapsuleHeight / 2, 0);
+        // The feet rest on the floor top, so a ray aimed at the player's position meets the player before the floor.
+        capsule.contactOffset = Physics.RestingContactDepth;
+        return capsule;
+    }
+
     /// <summary>The arms and every in-hand model are drawn after the world, in front of it, so they never sink into walls.</summary>
     static void DrawOverWorld(GameObject rig)
     {
@@ -93,8 +99,7 @@ public static class PlayerTemplate
     {
         var inventory = root.AddComponent<PlayerInventory>();
         inventory.handsIk = hands;
-        var click = new GameObject(root.world, "InventoryClick");
-        click.transform.SetParent(root.transform, false);
+        var click = root.CreateChild("InventoryClick");
         inventory.buttonAudioSource = click.AddComponent<AudioSource>();
         inventory.buttonAudioSource.clip = SlotClickClip;
 

@@ -235,8 +235,7 @@ public static class ShellTemplates
     /// <summary>A modal, pausing screen over a dimmed view, with a centred panel that holds its elements.</summary>
     static (GameObject screen, GameObject panel) ScreenWithPanel(GameObject root, string name, int order, Vector2 panelSize)
     {
-        var screen = new GameObject(root.world, name);
-        screen.transform.SetParent(root.transform, false);
+        var screen = root.CreateChild(name);
         Screen.AddTo(screen, order, modal: true, pausesTime: true);
         screen.GetComponent<Canvas>()!.fitInside = true;
         screen.AddComponent<Image>().color = Dim;
