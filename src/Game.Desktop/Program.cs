@@ -130,8 +130,9 @@ public static class Program
 
         // Repeatable runs start from the defaults, so a seed and a script give the same run on every machine.
         bool repeatable = options.headless || options.inputScript is not null || options.fixedStep || options.record is not null;
-        // The development keys serve scripts and tests; a player's own window session has none.
-        GameActions.SetDebugKeys(world.input.actions, options.headless || options.inputScript is not null || options.debugKeys);
+        // The development keys serve scripts, tests and recordings (whose headless replay has them); a player's own window
+        // session has none.
+        GameActions.SetDebugKeys(world.input.actions, options.headless || options.inputScript is not null || options.record is not null || options.debugKeys);
         string? preferencesPath = ShellSetup.PreferencesPath(options.settingsFile, repeatable);
         var preferences = preferencesPath is null ? new Preferences() : PreferencesFile.Load(preferencesPath, world.log);
         var shell = ShellSetup.Install(world, preferences, preferencesPath, showControlsAtStart: !repeatable && !preferences.controlsHelpSeen);
