@@ -22,6 +22,10 @@ internal sealed class BareSimulation
 
     public int bodyCount { get; private set; }
 
+    /// <summary>Bodies put back where the game's were at the start of a frame, having drifted further than this.</summary>
+    public int realigned { get; private set; }
+    const float DriftTolerance = 0.01f;
+
     BareSimulation()
     {
         pre = proxy => proxy is RigidBodyShape shape && shape.RigidBody.Tag is BodyLayer layer && (rayMask & (1 << layer.value)) != 0;
@@ -97,9 +101,12 @@ internal sealed class BareSimulation
         {
             var events = recording.EventsOf(frame);
             Resolve(events);
+            int first = 0;
+            for (; first < events.Length && events[first].kind == PhysicsRecording.EventKind.Start; first++)
+                if (resolved[first] is { } drifted) Realign(drifted, events[first].pose);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
-            for (int i = 0; i < events.Length; i++)
+            for (int i = first; i < events.Length; i++)
             {
                 ref readonly var e = ref events[i];
                 switch (e.kind)
@@ -120,6 +127,28 @@ internal sealed class BareSimulation
             double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             series?.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before);
         }
+    }
+
+    /// <summary>Contacts solved in another order push bodies a little differently, and a pushed body stays pushed: the
+    /// player a crowd leans on ends metres from the game's, and the crowd's sight rays then meet other shapes.</summary>
+    void Realign(RigidBody body, in PhysicsRecording.Pose pose)
+    {
+        if (body.MotionType == MotionType.Static) return;
+        if ((body.Position - pose.position).LengthSquared() <= DriftTolerance * DriftTolerance) return;
+        // Straight into the body's data and the broad phase: a pose setter would also drop the body's contacts, and the
+        // next step would pay for finding them again, which the game's never does.
+        ref var data = ref body.Data;
+        data.Position = pose.position;
+        data.Orientation = pose.orientation;
+        data.Velocity = pose.velocity;
+        data.AngularVelocity = pose.angularVelocity;
+        foreach (var shape in body.Shapes)
+        {
+            shape.UpdateWorldBoundingBox();
+            world.DynamicTree.Update(shape);
+        }
+        if (!body.IsActive) body.SetActivationState(true);
+        realigned++;
     }
 
     static void Drive(RigidBody body, in PhysicsRecording.Pose pose)

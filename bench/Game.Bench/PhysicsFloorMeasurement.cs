@@ -19,7 +19,7 @@ internal static class PhysicsFloorMeasurement
         using var demo = new SceneTimedemo(demoCase, options);
         // A twin plays the same frames (a run is the same for a seed and a script) and records what they ask of the physics.
         using var twin = new SceneTimedemo(demoCase, options);
-        twin.BeginRecording();
+        twin.BeginRecording(demoCase.realign);
         var recording = twin.physics!;
         var warmUp = twin.CopySimulation();
         var bare = twin.CopySimulation();
@@ -46,6 +46,7 @@ internal static class PhysicsFloorMeasurement
             + $"{recording.totalSteps / (double)frames:0.00} steps and {recording.totalRays / (double)frames:0.00} rays a frame"
             + (ended == demoCase.scene ? "" : $", ended in \"{ended}\"")
             + (demo.reloads > 0 ? $", moved on and loaded again {demo.reloads} times" : "")
+            + (bare.realigned > 0 ? $", bare bodies put back in step with the game's {bare.realigned} times" : "")
             + (demo.frames.leftOutCount > 0 ? $", {demo.frames.leftOutCount} frames with a scene load left out" : "");
         if (demoCase.probe is not null)
             load += $", {demoCase.probeMeaning} in {100.0 * demo.probeHeld / frames:0} % of frames";

@@ -12,14 +12,18 @@ internal sealed class PhysicsRecording : IPhysicsWatcher
 {
     readonly int[] firstEventOfFrame;
     readonly Dictionary<RigidBody, Pose> afterLastStep;
+    readonly JitterWorld simulation;
+    readonly bool notesStarts;
     readonly RigidBody[] statics;
     readonly Pose[] staticPoses;
     Event[] events;
     int eventCount;
 
     /// <remarks>Sized for every body of the scene, so growing it is not counted against the game's frames.</remarks>
-    public PhysicsRecording(int frames, JitterWorld simulation)
+    public PhysicsRecording(int frames, JitterWorld simulation, bool notesStarts)
     {
+        this.notesStarts = notesStarts;
+        this.simulation = simulation;
         afterLastStep = new Dictionary<RigidBody, Pose>(simulation.RigidBodies.Count * 2, ReferenceEqualityComparer.Instance);
         statics = simulation.RigidBodies.Where(b => b.MotionType == MotionType.Static && !ReferenceEquals(b, simulation.NullBody)).ToArray();
         staticPoses = statics.Select(Pose.Of).ToArray();
@@ -31,7 +35,15 @@ internal sealed class PhysicsRecording : IPhysicsWatcher
     public int totalRays { get; private set; }
     public int totalSteps { get; private set; }
 
-    public void BeginFrame() => firstEventOfFrame[frames] = eventCount;
+    /// <summary>Starts a frame with where its awake bodies are: a bare world that contacts pushed elsewhere than the game's
+    /// is put back there, untimed, before it plays the frame, so its rays meet what the game's met.</summary>
+    public void BeginFrame()
+    {
+        firstEventOfFrame[frames] = eventCount;
+        if (!notesStarts) return;
+        foreach (var body in simulation.RigidBodies.Active)
+            if (body.MotionType != MotionType.Static) Add(new Event(EventKind.Start, body, Pose.Of(body), default));
+    }
 
     public void EndFrame() => firstEventOfFrame[++frames] = eventCount;
 
@@ -86,7 +98,7 @@ internal sealed class PhysicsRecording : IPhysicsWatcher
         events[eventCount++] = e;
     }
 
-    public enum EventKind { Pose, Velocity, Step, Ray }
+    public enum EventKind { Pose, Velocity, Step, Ray, Start }
 
     public readonly record struct Ray(Vector3 origin, Vector3 direction, float maxDistance, int layerMask);
 

@@ -90,8 +90,9 @@ internal sealed class SceneTimedemo : IDisposable
         }
     }
 
-    /// <summary>Sizes the recording for every frame to be measured, before any is played.</summary>
-    public void BeginRecording() => physics = new PhysicsRecording(frames.capacity, world.physics.simulation);
+    /// <summary>Sizes the recording for every frame to be measured, before any is played; with
+    /// <paramref name="notesStarts"/> it notes where the awake bodies are as each frame starts.</summary>
+    public void BeginRecording(bool notesStarts) => physics = new PhysicsRecording(frames.capacity, world.physics.simulation, notesStarts);
 
     /// <summary>Plays frames untimed while recording what they ask of the physics. A twin of the measured play records, so
     /// the recording's own work (its clock reads, the memory it touches) stays out of the measured frames.</summary>

@@ -5,8 +5,9 @@ namespace Game.Bench;
 /// <summary>One timedemo: the scene it starts in, its input script for a run of a given length, what to register first
 /// (a scene from outside the build), a check made after every measured frame that the play did what it was for, and
 /// whether a scene that moves on by itself (the interval scenes) is loaded again, between frames, to keep measuring it;
-/// something counted after every measured frame (enemies moving), what is done between frames, untimed, and the most the
-/// frame may cost over its physics floor.</summary>
+/// something counted after every measured frame (enemies moving), what is done between frames, untimed, the most the
+/// frame may cost over its physics floor, and whether the bare world's awake bodies are put back where the game's are as
+/// each frame starts (a crowd leaning on the player pushes it elsewhere in a world that solves in another order).</summary>
 internal sealed record TimedemoCase(
     string label,
     string scene,
@@ -19,7 +20,8 @@ internal sealed record TimedemoCase(
     Func<World, int>? count = null,
     string countMeaning = "",
     Action<World>? afterFrame = null,
-    double goal = PhysicsFloorMeasurement.Goal)
+    double goal = PhysicsFloorMeasurement.Goal,
+    bool realign = false)
 {
     public static IReadOnlyList<TimedemoCase> All { get; } =
     [
@@ -38,7 +40,7 @@ internal sealed record TimedemoCase(
 
     static TimedemoCase Chasing(int enemies) => new($"Level 1 + {enemies} chasing Bubas", ChasingCrowd.NameFor(enemies), ChaseScript.For,
         world => ChasingCrowd.Register(world, enemies), showPhases: true, count: ChasingCrowd.Moving, countMeaning: "enemies moving",
-        afterFrame: ChasingCrowd.KeepPlayerAlive, goal: PhysicsFloorMeasurement.AtScaleGoal);
+        afterFrame: ChasingCrowd.KeepPlayerAlive, goal: PhysicsFloorMeasurement.AtScaleGoal, realign: true);
 
     static TimedemoCase Tumbling(int items) => new($"Test Range + {items} tumbling items", TumblingTestRange.NameFor(items),
         TimedemoScript.For, world => TumblingTestRange.Register(world, items), showPhases: true, goal: PhysicsFloorMeasurement.AtScaleGoal);

@@ -65,6 +65,10 @@ public abstract partial class Behaviour : Component
     /// <summary>Runs <paramref name="routine"/> up to its first wait now; it resumes between frames and ends with this object.</summary>
     public Sequence StartSequence(IEnumerator routine) => world.sequences.Start(this, routine);
 
+    /// <summary>Runs an ended sequence of this behaviour again from the start, its routine reset: a behaviour that repeats
+    /// one (a strike) makes it once and allocates nothing after. The routine must support <see cref="IEnumerator.Reset"/>.</summary>
+    public void RestartSequence(Sequence sequence) => world.sequences.Restart(this, sequence);
+
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     public void StopAllSequences() => world.sequences.StopAll(this);

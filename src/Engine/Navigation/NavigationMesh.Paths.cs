@@ -56,11 +56,25 @@ public sealed partial class NavigationMesh
     /// the target itself.</summary>
     internal NavMeshHit ResolveTarget(Vector3 target, int island, out NavMeshPathStatus status)
     {
+        // A crowd chasing one player asks for the same point many times a step; the answer is the same until the mesh
+        // is built again.
+        if (resolvedVersion == version && resolvedIsland == island && resolvedTarget == target)
+        {
+            status = resolvedStatus;
+            return resolvedEnd;
+        }
         var end = Nearest(target, -1);
         if (end.polygon >= 0 && polygons[end.polygon].island != island) end = Nearest(target, island);
         status = end.distance <= reachTolerance ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        (resolvedVersion, resolvedIsland, resolvedTarget, resolvedEnd, resolvedStatus) = (version, island, target, end, status);
         return end;
     }
+
+    int resolvedVersion = -1;
+    int resolvedIsland;
+    Vector3 resolvedTarget;
+    NavMeshHit resolvedEnd;
+    NavMeshPathStatus resolvedStatus;
 
     /// <summary>Finds the corridor of the shortest way and pulls the corners tight; when the end cannot be reached after
     /// all (a one-way join) or there is no end (a target that is no point), the path stays at the start.</summary>

@@ -130,7 +130,10 @@ public sealed partial class PhysicsWorld
             var q = ToJQuaternion(rotation);
             bool moves = (p - body.Position).LengthSquared() > PositionTolerance * PositionTolerance;
             bool turns = !SameRotation(q, body.Orientation);
-            if (moves) body.Position = p;
+            // Each pose setter re-inserts the piece into the broad phase; a piece that moves and turns (an enemy's
+            // capsule) takes its new place unannounced, so the turn re-inserts it once, at the final pose.
+            if (moves && turns) body.Data.Position = p;
+            else if (moves) body.Position = p;
             if (turns) body.Orientation = q;
             if (moves || turns) staticVersion++;
         }

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
     {
         (overlapping, overlappingBefore) = (overlappingBefore, overlapping);
         overlapping.Clear();
+        if (triggers.Count > 0 && bodies.Count <= MostBodiesToScan) GatherBodyShapes();
         for (int i = 0; i < triggers.Count; i++) CollectOverlaps(triggers[i]);
 
         exits.Clear();
@@ -112,19 +113,36 @@ public sealed partial class PhysicsWorld
         simulation.DynamicTree.Query(ref candidateSink, in box);
     }
 
-    void CollectBodyShapes(in JBoundingBox box, Jitter2.Dynamics.RigidBody? ownBody)
+    /// <summary>The bodies' shapes with their boxes side by side, gathered once a step: a crowd's many volumes each look
+    /// through them without going through every body's list of shapes again.</summary>
+    void GatherBodyShapes()
     {
+        bodyShapes.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
-            if (bodies[i].body is not { } body || ReferenceEquals(body, ownBody)) continue;
+            if (bodies[i].body is not { } body) continue;
             var shapes = body.Shapes;
-            for (int s = 0; s < shapes.Count; s++)
-            {
-                var shape = shapes[s];
-                var bounds = shape.WorldBoundingBox;
-                if (!JBoundingBox.Disjoint(in box, in bounds)) overlapCandidates.Add(shape);
-            }
+            for (int s = 0; s < shapes.Count; s++) bodyShapes.Add(new BodyShapeBox(shapes[s].WorldBoundingBox, shapes[s], body));
         }
+    }
+
+    void CollectBodyShapes(in JBoundingBox box, Jitter2.Dynamics.RigidBody? ownBody)
+    {
+        var gathered = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodyShapes);
+        for (int i = 0; i < gathered.Length; i++)
+        {
+            ref readonly var entry = ref gathered[i];
+            if (!JBoundingBox.Disjoint(in box, in entry.box) && !ReferenceEquals(entry.body, ownBody)) overlapCandidates.Add(entry.shape);
+        }
+    }
+
+    readonly List<BodyShapeBox> bodyShapes = new(64);
+
+    readonly struct BodyShapeBox(JBoundingBox box, RigidBodyShape shape, Jitter2.Dynamics.RigidBody body)
+    {
+        public readonly JBoundingBox box = box;
+        public readonly RigidBodyShape shape = shape;
+        public readonly Jitter2.Dynamics.RigidBody body = body;
     }
 
     void Deliver(TriggerPair pair, bool enter)

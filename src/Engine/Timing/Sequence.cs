@@ -10,6 +10,8 @@ public sealed class Sequence
     internal double resumeAt;
     internal Func<bool>? condition;
     internal int yieldedFrame;
+    /// <summary>Whether the runner's list holds it; a sequence stopped and restarted in one frame is not listed twice.</summary>
+    internal bool listed;
 
     internal Sequence(Behaviour owner, IEnumerator routine)
     {

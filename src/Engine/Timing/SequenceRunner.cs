@@ -18,8 +18,23 @@ public sealed class SequenceRunner
     internal Sequence Start(Behaviour owner, IEnumerator routine)
     {
         var sequence = new Sequence(owner, routine);
-        if (Advance(sequence)) running.Add(sequence);
+        if (Advance(sequence)) List(sequence);
         return sequence;
+    }
+
+    internal void Restart(Behaviour owner, Sequence sequence)
+    {
+        if (!ReferenceEquals(sequence.owner, owner)) throw new InvalidOperationException($"{owner} cannot restart a sequence of {sequence.owner}.");
+        if (sequence.isRunning) throw new InvalidOperationException($"{owner} restarted a sequence that is still running.");
+        sequence.routine.Reset();
+        sequence.isRunning = true;
+        if (Advance(sequence) && !sequence.listed) List(sequence);
+    }
+
+    void List(Sequence sequence)
+    {
+        sequence.listed = true;
+        running.Add(sequence);
     }
 
     internal void Delay(Behaviour owner, Action action, float seconds) =>
@@ -57,6 +72,7 @@ public sealed class SequenceRunner
         running.RemoveAll(static s =>
         {
             if (s.isRunning) return false;
+            s.listed = false;
             // An ended routine's finally blocks run now, so a sequence cut short still releases what it holds.
             (s.routine as IDisposable)?.Dispose();
             return true;

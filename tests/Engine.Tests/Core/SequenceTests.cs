@@ -96,4 +96,47 @@ public class SequenceTests
         Assert.Throws<ArgumentException>(() => runner.Invoke("NoSuchOperation", 1f));
         Assert.Throws<ArgumentException>(() => runner.Invoke(nameof(Runner.Takes), 1f));
     }
+
+    /// <summary>Two waits of one second, written out so it can be reset.</summary>
+    sealed class Repeating : IEnumerator
+    {
+        public readonly List<string> steps = new();
+        readonly Wait second = Wait.Seconds(1f);
+        int step;
+
+        public object? Current => step < 3 ? second : null;
+
+        public bool MoveNext()
+        {
+            steps.Add($"{step}@{Time.frameCount}");
+            return ++step < 3;
+        }
+
+        public void Reset() => step = 0;
+    }
+
+    [Fact]
+    public void A_restarted_sequence_runs_again_from_the_start_and_once_a_frame_even_when_stopped_and_restarted_at_once()
+    {
+        using var world = new World();
+        var runner = new GameObject("R").AddComponent<Runner>();
+        var routine = new Repeating();
+        var sequence = runner.StartSequence(routine);
+        Assert.Throws<InvalidOperationException>(() => runner.RestartSequence(sequence));
+        world.RunFrames(61);
+        Assert.False(sequence.isRunning);
+        Assert.Equal(0, world.sequences.runningCount);
+
+        runner.RestartSequence(sequence);
+        world.RunFrames(10);
+        // Stopped and restarted before the runner dropped it: still one entry, resumed once.
+        runner.StopSequence(sequence);
+        runner.RestartSequence(sequence);
+        Assert.Equal(1, world.sequences.runningCount);
+        world.RunFrames(31);
+        Assert.Equal(new[] { "0@0", "1@30", "2@60", "0@61", "0@71", "1@100" }, routine.steps);
+
+        var other = new GameObject("O").AddComponent<Runner>();
+        Assert.Throws<InvalidOperationException>(() => other.RestartSequence(sequence));
+    }
 }

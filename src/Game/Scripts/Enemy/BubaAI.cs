@@ -37,7 +37,7 @@ public sealed class BubaAI : Behaviour, IDebugLabelled
     [Required] public AudioSource audioSource = null!;
     internal bool isSoundPlayed;
 
-    Func<bool>? attackEnded;
+    Sequence? strike;
 
     protected override void Start()
     {
@@ -81,7 +81,14 @@ public sealed class BubaAI : Behaviour, IDebugLabelled
         anim.SetFloat("speed", configured > 0 ? agent.velocity.Length() / configured : 0);
 
         if (Vector3.Distance(transform.position, player.transform.position) < StrikeDistance && !isAttacking)
-            StartSequence(AttackSequence());
+            Strike();
+    }
+
+    /// <summary>Every strike runs the one sequence made at the first, so a chase that strikes allocates nothing.</summary>
+    void Strike()
+    {
+        if (strike is null) strike = StartSequence(new AttackSequence(this));
+        else RestartSequence(strike);
     }
 
     bool CheckForPlayerInRange()
@@ -102,18 +109,47 @@ public sealed class BubaAI : Behaviour, IDebugLabelled
         transform.rotation = MathUtil.FromEulerDegrees(0, yaw, 0);
     }
 
-    IEnumerator AttackSequence()
+    /// <summary>The strike: the blow lands at once, then it waits for the attack animation to end and a moment more before
+    /// the agent runs again. Written out rather than as an iterator method, which would make a new object every strike.</summary>
+    sealed class AttackSequence(BubaAI buba) : IEnumerator
     {
-        if (isAttacking) yield break;
-        isAttacking = true;
-        agent.isStopped = true;
-        anim.SetTrigger("attack");
-        var manager = GameManager.Instance!;
-        manager.health -= 1;
-        manager.UpdatePlayerHealth();
-        yield return Wait.Until(attackEnded ??= () => anim.GetCurrentStateName(0) != AttackStateName);
-        yield return Wait.Seconds(AfterStrikeSeconds);
-        agent.isStopped = false;
-        isAttacking = false;
+        readonly Wait attackEnded = Wait.Until(() => buba.anim.GetCurrentStateName(0) != AttackStateName);
+        readonly Wait afterStrike = Wait.Seconds(AfterStrikeSeconds);
+        int step;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    if (buba.isAttacking) return false;
+                    buba.isAttacking = true;
+                    buba.agent.isStopped = true;
+                    buba.anim.SetTrigger("attack");
+                    var manager = GameManager.Instance!;
+                    manager.health -= 1;
+                    manager.UpdatePlayerHealth();
+                    Current = attackEnded;
+                    return true;
+                case 1:
+                    Current = afterStrike;
+                    return true;
+                case 2:
+                    Current = null;
+                    buba.agent.isStopped = false;
+                    buba.isAttacking = false;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
     }
 }
