@@ -8,7 +8,7 @@ namespace Engine.Tests.Hosting;
 /// failing disk stops the recording and says why, and the run goes on.</summary>
 public sealed class StateHashRecorderTests : IDisposable
 {
-    readonly SpecialFiles files = new();
+    readonly HostileFileFolder files = new();
 
     public void Dispose() => files.Dispose();
 

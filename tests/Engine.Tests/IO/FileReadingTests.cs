@@ -5,16 +5,16 @@ namespace Engine.Tests.IO;
 /// <summary>Reading a small file from outside: regular files only, up to a size, and which file a path names.</summary>
 public sealed class FileReadingTests : IDisposable
 {
-    readonly SpecialFiles files = new();
+    readonly HostileFileFolder files = new();
 
     public void Dispose() => files.Dispose();
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(HostileFileFolder.Kinds), MemberType = typeof(HostileFileFolder))]
     public void Anything_but_a_regular_file_is_refused_at_once(string kind)
     {
         string path = files.Named(kind);
-        var problem = SpecialFiles.Bounded(() => Record.Exception(() => InputFile.ReadAllText(path, 1024)));
+        var problem = HostileFileFolder.Bounded(() => Record.Exception(() => InputFile.ReadAllText(path, 1024)));
         Assert.IsType<IOException>(problem);
         Assert.Contains("not a regular file", problem.Message);
         Assert.NotNull(InputFile.KindProblem(path));

@@ -7,7 +7,7 @@ namespace Engine.Tests.IO;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class OutputFileTests : IDisposable
 {
-    readonly SpecialFiles files = new();
+    readonly HostileFileFolder files = new();
 
     public void Dispose() => files.Dispose();
 

@@ -9,19 +9,19 @@ namespace Game.Tests.Run;
 public sealed class HostileFilesTests : IDisposable
 {
     const int MaxLine = 500;
-    readonly SpecialFiles files = new();
+    readonly HostileFileFolder files = new();
 
     public void Dispose() => files.Dispose();
 
     static (int code, string[] errors) Run(params string[] args)
     {
         var errors = new StringWriter();
-        int code = SpecialFiles.Bounded(() => Program.Run(args, new StringWriter(), errors));
+        int code = HostileFileFolder.Bounded(() => Program.Run(args, new StringWriter(), errors));
         return (code, errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(HostileFileFolder.Kinds), MemberType = typeof(HostileFileFolder))]
     public void A_special_file_as_the_preferences_file_is_refused_before_the_first_frame(string kind)
     {
         string path = files.Named(kind);

@@ -8,7 +8,7 @@ namespace Game.Tests.Services;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class AnonymousIdTests : IDisposable
 {
-    readonly SpecialFiles files = new();
+    readonly HostileFileFolder files = new();
 
     public void Dispose() => files.Dispose();
 
@@ -38,14 +38,14 @@ public sealed class AnonymousIdTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(HostileFileFolder.Kinds), MemberType = typeof(HostileFileFolder))]
     public void A_special_file_in_the_ids_place_gives_an_id_for_this_run_and_is_left_alone(string kind)
     {
         Directory.CreateDirectory(IdFolder);
         string special = files.Named(kind);
         string file = Path.Combine(IdFolder, AnonymousIdStore.FileName);
         File.CreateSymbolicLink(file, special);
-        var (id, problem) = SpecialFiles.Bounded(new AnonymousIdStore(IdFolder).LoadOrCreate);
+        var (id, problem) = HostileFileFolder.Bounded(new AnonymousIdStore(IdFolder).LoadOrCreate);
         Assert.True(Guid.TryParse(id, out _));
         Assert.Contains("not a regular file", problem);
         Assert.Equal(special, new FileInfo(file).LinkTarget);

@@ -95,13 +95,13 @@ public class SettingsFileTests
     }
 
     [Theory]
-    [MemberData(nameof(Engine.Tests.IO.SpecialFiles.Kinds), MemberType = typeof(Engine.Tests.IO.SpecialFiles))]
+    [MemberData(nameof(Engine.Tests.IO.HostileFileFolder.Kinds), MemberType = typeof(Engine.Tests.IO.HostileFileFolder))]
     public void A_special_file_as_the_settings_is_one_line_and_the_built_in_settings(string kind)
     {
-        using var files = new Engine.Tests.IO.SpecialFiles();
+        using var files = new Engine.Tests.IO.HostileFileFolder();
         string path = files.Named(kind);
         var lines = new List<string>();
-        var settings = Engine.Tests.IO.SpecialFiles.Bounded(() => GameSettingsFile.Load(path, lines.Add));
+        var settings = Engine.Tests.IO.HostileFileFolder.Bounded(() => GameSettingsFile.Load(path, lines.Add));
         Assert.Contains("not a regular file", Assert.Single(lines));
         Assert.Same(GameSettings.Defaults, settings);
     }
@@ -109,7 +109,7 @@ public class SettingsFileTests
     [Fact]
     public void A_file_over_the_size_limit_is_not_read()
     {
-        using var files = new Engine.Tests.IO.SpecialFiles();
+        using var files = new Engine.Tests.IO.HostileFileFolder();
         string path = files.PathOf("settings.json");
         File.WriteAllText(path, "{\"version\": \"2.0\"}" + new string(' ', GameSettingsFile.MaxBytes));
         var lines = new List<string>();

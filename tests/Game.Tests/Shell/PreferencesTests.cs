@@ -72,16 +72,16 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Engine.Tests.IO.SpecialFiles.Kinds), MemberType = typeof(Engine.Tests.IO.SpecialFiles))]
+    [MemberData(nameof(Engine.Tests.IO.HostileFileFolder.Kinds), MemberType = typeof(Engine.Tests.IO.HostileFileFolder))]
     public void A_special_file_is_neither_read_nor_written_and_nothing_is_left_beside_it(string kind)
     {
-        using var files = new Engine.Tests.IO.SpecialFiles();
+        using var files = new Engine.Tests.IO.HostileFileFolder();
         string path = files.Named(kind);
         var before = Directory.GetFileSystemEntries(files.folder);
 
-        var read = Engine.Tests.IO.SpecialFiles.Bounded(() => PreferencesFile.Load(path, logger));
+        var read = Engine.Tests.IO.HostileFileFolder.Bounded(() => PreferencesFile.Load(path, logger));
         Assert.Equal(0, read.lookSensitivity);
-        Assert.False(Engine.Tests.IO.SpecialFiles.Bounded(() => PreferencesFile.Save(path, new Preferences { lookSensitivity = 3 }, logger)));
+        Assert.False(Engine.Tests.IO.HostileFileFolder.Bounded(() => PreferencesFile.Save(path, new Preferences { lookSensitivity = 3 }, logger)));
         Assert.Equal(2, log.lines.Count);
         Assert.All(log.lines, line => Assert.Contains("not a regular file", line.message));
         Assert.Equal(before, Directory.GetFileSystemEntries(files.folder));

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Engine.Tests.IO;
 
 /// <summary>A folder of one test, and the special files a hostile command line or configuration folder may hold.</summary>
-public sealed class SpecialFiles : IDisposable
+public sealed class HostileFileFolder : IDisposable
 {
     public readonly string folder = Directory.CreateTempSubdirectory("salvage-io-").FullName;
 
