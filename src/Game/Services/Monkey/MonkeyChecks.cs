@@ -16,8 +16,7 @@ public sealed class MonkeyChecks
     HashSet<PickupItem> itemsBefore = new();
     HashSet<PickupItem> itemsNow = new();
     readonly Dictionary<int, int> gone = new();
-    readonly PickupItemData?[] slotsBefore = new PickupItemData?[4];
-    PlayerInventory? inventoryBefore;
+    readonly SlotWatch slots = new();
     readonly List<Rigidbody> bodies = new();
 
     /// <summary>What is broken after the frame just run, or null when all holds.</summary>
@@ -81,19 +80,17 @@ public sealed class MonkeyChecks
         foreach (var item in itemsBefore)
             if (!itemsNow.Contains(item)) gone[item.itemProperties.id] = gone.GetValueOrDefault(item.itemProperties.id) + 1;
         string? broken = null;
-        if (inventory is not null && ReferenceEquals(inventory, inventoryBefore))
-            for (int slot = 0; slot < inventory.itemsInInventory.Length && broken is null; slot++)
+        slots.Update(inventory);
+        foreach (var (slot, record) in slots.filled)
+        {
+            int left = gone.GetValueOrDefault(record.id);
+            if (left == 0)
             {
-                var record = inventory.itemsInInventory[slot];
-                if (record is null || ReferenceEquals(record, slotsBefore[slot])) continue;
-                int left = gone.GetValueOrDefault(record.id);
-                if (left == 0) broken = $"slot {slot + 1} took an item of id {record.id} ({record.displayName}) and none left the world";
-                gone[record.id] = left - 1;
+                broken = $"slot {slot + 1} took an item of id {record.id} ({record.displayName}) and none left the world";
+                break;
             }
-
-        inventoryBefore = inventory;
-        for (int slot = 0; slot < slotsBefore.Length; slot++)
-            slotsBefore[slot] = inventory is not null && slot < inventory.itemsInInventory.Length ? inventory.itemsInInventory[slot] : null;
+            gone[record.id] = left - 1;
+        }
         (itemsBefore, itemsNow) = (itemsNow, itemsBefore);
         return broken;
     }

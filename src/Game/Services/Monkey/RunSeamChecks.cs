@@ -30,8 +30,7 @@ public sealed class RunSeamChecks
     HashSet<PickupItem> unkeptInHold = new();
     HashSet<PickupItem> unkeptInHoldBefore = new();
     readonly Dictionary<int, int> takenIntoSlots = new();
-    readonly PickupItemData?[] slotsBefore = new PickupItemData?[4];
-    PlayerInventory? inventoryBefore;
+    readonly SlotWatch slots = new();
 
     /// <summary>Made before the world's first scene loads, so that it sees every load.</summary>
     public RunSeamChecks(World world)
@@ -136,17 +135,8 @@ public sealed class RunSeamChecks
     void CountTakenIntoSlots()
     {
         takenIntoSlots.Clear();
-        var inventory = GameObject.FindWithTag(GameTags.Player)?.GetComponent<PlayerInventory>();
-        if (inventory is not null && ReferenceEquals(inventory, inventoryBefore))
-            for (int slot = 0; slot < slotsBefore.Length && slot < inventory.itemsInInventory.Length; slot++)
-            {
-                var record = inventory.itemsInInventory[slot];
-                if (record is not null && !ReferenceEquals(record, slotsBefore[slot]))
-                    takenIntoSlots[record.id] = takenIntoSlots.GetValueOrDefault(record.id) + 1;
-            }
-        inventoryBefore = inventory;
-        for (int slot = 0; slot < slotsBefore.Length; slot++)
-            slotsBefore[slot] = inventory is not null && slot < inventory.itemsInInventory.Length ? inventory.itemsInInventory[slot] : null;
+        slots.Update(GameObject.FindWithTag(GameTags.Player)?.GetComponent<PlayerInventory>());
+        foreach (var (_, record) in slots.filled) takenIntoSlots[record.id] = takenIntoSlots.GetValueOrDefault(record.id) + 1;
     }
 
     /// <summary>Each item lies in the scene's world, under the ship's hold, the map's ground or a spawn point, or on the
