@@ -25,6 +25,9 @@ public sealed class AimLabel : Behaviour
     [Required] public MenuController menus = null!;
     CameraPickup? pickup;
     int framesUntilSearch;
+    GameObject? lookedUp;
+    PickupItemData? lookedUpItem;
+    InteractibleObject? lookedUpUse;
     PickupItemData? shownItem;
     InteractibleObject? shownUse;
     InputBinding? shownKey;
@@ -37,8 +40,15 @@ public sealed class AimLabel : Behaviour
         if (crosshair.activeSelf != visible) crosshair.SetActive(visible);
 
         var aimed = visible ? pickup!.aimedObject : null;
-        var item = aimed?.GetComponentInParent<PickupItem>()?.itemProperties;
-        var use = item is null && aimed is not null && aimed.CompareTag(GameTags.InteractableItem) ? aimed.GetComponent<InteractibleObject>() : null;
+        if (!ReferenceEquals(aimed, lookedUp))
+        {
+            // The aim rests on one object for many frames: its item or use is looked up once.
+            lookedUp = aimed;
+            lookedUpItem = aimed?.GetComponentInParent<PickupItem>()?.itemProperties;
+            lookedUpUse = lookedUpItem is null && aimed is not null && aimed.CompareTag(GameTags.InteractableItem) ? aimed.GetComponent<InteractibleObject>() : null;
+        }
+        var item = lookedUpItem;
+        var use = lookedUpUse;
         bool desktop = TouchControlsFade.DesktopView(world.input);
         var key = desktop ? InteractKey() : null;
         ShowHold(visible && desktop && use is { isLongNeeded: true } ? pickup!.fillCircle.fillAmount : 0f);
