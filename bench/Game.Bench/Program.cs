@@ -19,7 +19,7 @@ public static class Program
         if (options.Runs("timedemo"))
             foreach (var demo in TimedemoCase.All)
             {
-                if (Environment.GetEnvironmentVariable("BENCH_CASE") is { } only && !demo.label.StartsWith(only)) continue;
+                if (!options.RunsCase(demo.label)) continue;
                 Console.Error.WriteLine($"timedemo {demo.label}");
                 PhysicsFloorMeasurement.Run(demo, options, table);
             }
