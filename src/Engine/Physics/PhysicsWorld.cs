@@ -55,13 +55,16 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>A scene has been built: its geometry went into the broad phase's tree piece by piece, as objects were made
     /// and moved, which leaves the tree worse for every ray and overlap than one grouped at once. The tree is regrouped
-    /// now, with a fixed seed, so runs stay the same.</summary>
+    /// now, with a fixed seed, so runs stay the same; and the pool of contact pairs is grown for the scene's bodies.</summary>
     internal void SceneLoaded()
     {
         Sync();
         var random = new Random(TreeSeed);
         simulation.DynamicTree.Optimize(random.NextDouble, TreeSweeps, 1f, incremental: false);
+        contactPairs.Reserve(simulation);
     }
+
+    readonly ContactPairReserve contactPairs = new();
 
     const int TreeSeed = 1, TreeSweeps = 1;
 

@@ -145,3 +145,49 @@ public class RigidbodyTests
         Assert.True(ball.transform.position.X > 2f, $"x = {ball.transform.position.X}");
     }
 }
+
+/// <summary>A loaded scene whose contacts reach a new peak long after its load, as a crowd bunches up.</summary>
+public class ContactPeakTests
+{
+    const int Balls = 8;
+
+    [Fact]
+    public void More_bodies_touching_at_once_than_ever_before_allocate_nothing()
+    {
+        using var world = new World();
+        var balls = new GameObject[Balls];
+        world.scenes.Add(new SceneDefinition("Tiles", w =>
+        {
+            for (int i = 0; i < Balls; i++)
+            {
+                var tile = new GameObject(w, $"Tile {i}");
+                tile.transform.position = new Vector3(2 * i, -0.5f, 0);
+                tile.AddComponent<BoxCollider>().size = new Vector3(1.5f, 1, 1.5f);
+                balls[i] = new GameObject(w, $"Ball {i}");
+                balls[i].transform.position = new Vector3(2 * i, 3, 0);
+                balls[i].AddComponent<Rigidbody>().useGravity = false;
+                balls[i].AddComponent<SphereCollider>().radius = 0.5f;
+            }
+        }));
+        world.LoadSceneNow("Tiles");
+        // Each ball has touched its tile before, and more than half of them at once, so that only the number of pairs
+        // alive at once is new below, not what any one body or the solver's lists hold.
+        Touch(world, balls, 0, 5);
+        Touch(world, balls, 3, Balls);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Touch(world, balls, 0, Balls);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Puts the balls <paramref name="first"/> to <paramref name="end"/> - 1 down onto their tiles for a few frames
+    /// and moves the others in the air, then all up again.</summary>
+    static void Touch(World world, GameObject[] balls, int first, int end)
+    {
+        for (int i = 0; i < balls.Length; i++)
+            balls[i].transform.position = i >= first && i < end ? new Vector3(2 * i, 0.45f, 0) : new Vector3(2 * i, 4, 0);
+        for (int f = 0; f < 3; f++) world.RunFrame(PhysicsScene.Frame);
+        for (int i = 0; i < balls.Length; i++) balls[i].transform.position = new Vector3(2 * i, 3, 0);
+        for (int f = 0; f < 3; f++) world.RunFrame(PhysicsScene.Frame);
+    }
+}
