@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -18,8 +19,8 @@ public sealed partial class PhysicsWorld
     int staticVersion;
     readonly List<TriggerPair> exits = new(64);
     readonly List<TriggerPair> enters = new(64);
-    HashSet<TriggerPair> overlapping = new(256);
-    HashSet<TriggerPair> overlappingBefore = new(256);
+    HashSet<TriggerPair> overlapping = new(256, TriggerPair.SameObjects);
+    HashSet<TriggerPair> overlappingBefore = new(256, TriggerPair.SameObjects);
     Collider? deliveredOther;
     readonly Action<Component> callEnter;
     readonly Action<Component> callExit;
@@ -54,55 +55,86 @@ public sealed partial class PhysicsWorld
         shape.CalculateBoundingBox(q, p, out JBoundingBox box);
         // A box lying square with the world is its own bounding box: what lies wholly within it overlaps it for sure.
         var squareBox = q.X == 0 && q.Y == 0 && q.Z == 0 ? shape as BoxShape : null;
-        bool square = squareBox is not null;
-        var volume = squareBox is null ? box : new JBoundingBox(p - squareBox.Size * 0.5f, p + squareBox.Size * 0.5f);
         var memory = trigger.triggerMemory ??= new TriggerMemory();
+        var test = new TriggerTest(trigger, shape, memory, p, q,
+            squareBox is null ? box : new JBoundingBox(p - squareBox.Size * 0.5f, p + squareBox.Size * 0.5f), squareBox is not null);
         memory.Begin(shape, p, q);
-        CollectCandidates(trigger, memory, box);
-        for (int i = 0; i < overlapCandidates.Count; i++)
-        {
-            if (overlapCandidates[i] is not RigidBodyShape other) continue;
-            if (ColliderOf(other) is not { } otherCollider || otherCollider.gameObject.isDestroyed) continue;
-            if (trigger.owner is null && otherCollider.owner is null) continue;
-            var otherBody = other.RigidBody;
-            var otherPosition = otherBody.Position;
-            var otherRotation = otherBody.Orientation;
-            if (!memory.Recall(other, otherPosition, otherRotation, out bool overlaps))
-            {
-                var otherBox = other.WorldBoundingBox;
-                overlaps = (square && JBoundingBox.Contains(in volume, in otherBox))
-                    || NarrowPhase.Overlap(shape, other, q, otherRotation, p, otherPosition);
-            }
-            memory.Note(other, otherPosition, otherRotation, overlaps);
-            if (overlaps) overlapping.Add(new TriggerPair(trigger, otherCollider));
-        }
+        ConsiderCandidates(in test, box);
     }
 
-    /// <summary>Fills the candidates with the shapes whose box meets the trigger's that it may pair with, never those of its
-    /// own body (a ship's volumes lie among its hull, whose many colliders would be searched for nothing). While bodies are
+    /// <summary>Tests the shapes whose box meets the trigger's that it may pair with, never those of its own body (a ship's
+    /// volumes lie among its hull, whose many colliders would be searched for nothing), in a fixed order. While bodies are
     /// few their shapes are looked through one by one, which beats walking the broad phase, whose tree is mostly static
     /// geometry (a keeper as big as a map would visit all of it). The static pieces a trigger on a body meets are looked
     /// up in the tree, and kept until the trigger or any static piece moves (a landed ship's volumes).</summary>
-    void CollectCandidates(Collider trigger, TriggerMemory memory, in JBoundingBox box)
+    void ConsiderCandidates(in TriggerTest test, in JBoundingBox box)
     {
-        overlapCandidates.Clear();
+        var trigger = test.trigger;
         var ownBody = trigger.owner?.body;
         if (bodies.Count > MostBodiesToScan)
         {
+            overlapCandidates.Clear();
             Query(box, trigger.owner is null ? CandidateSink.Kinds.Bodies : CandidateSink.Kinds.All, ownBody, overlapCandidates);
+            for (int i = 0; i < overlapCandidates.Count; i++)
+                if (overlapCandidates[i] is RigidBodyShape other) Consider(in test, other);
             return;
         }
         if (ownBody is not null)
         {
+            var memory = test.memory;
             if (!memory.KnowsStatics(staticVersion))
             {
                 memory.statics.Clear();
                 Query(box, CandidateSink.Kinds.Statics, null, memory.statics);
                 memory.StaticsFound(staticVersion);
             }
-            overlapCandidates.AddRange(memory.statics);
+            for (int i = 0; i < memory.statics.Count; i++)
+                if (memory.statics[i] is RigidBodyShape other) Consider(in test, other);
         }
-        CollectBodyShapes(box, ownBody);
+        var gathered = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodyShapes);
+        for (int i = 0; i < gathered.Length; i++)
+        {
+            ref readonly var entry = ref gathered[i];
+            if (!Disjoint(in box, in entry.box) && !ReferenceEquals(entry.body, ownBody)) Consider(in test, entry.shape);
+        }
+    }
+
+    /// <summary>Whether two boxes lie apart, as <see cref="JBoundingBox.Disjoint"/> tells, written out so that a crowd's
+    /// volumes, each testing every body's shape each step, make no call per shape.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Disjoint(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y || a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z;
+
+    void Consider(in TriggerTest test, RigidBodyShape other)
+    {
+        var trigger = test.trigger;
+        if (ColliderOf(other) is not { } otherCollider || otherCollider.gameObject.isDestroyed) return;
+        if (trigger.owner is null && otherCollider.owner is null) return;
+        var otherBody = other.RigidBody;
+        var otherPosition = otherBody.Position;
+        var otherRotation = otherBody.Orientation;
+        var memory = test.memory;
+        if (!memory.Recall(other, otherPosition, otherRotation, out bool overlaps))
+        {
+            var otherBox = other.WorldBoundingBox;
+            overlaps = (test.square && JBoundingBox.Contains(in test.volume, in otherBox))
+                || NarrowPhase.Overlap(test.shape, other, test.rotation, otherRotation, test.position, otherPosition);
+        }
+        memory.Note(other, otherPosition, otherRotation, overlaps);
+        if (overlaps) overlapping.Add(new TriggerPair(trigger, otherCollider));
+    }
+
+    /// <summary>One trigger's shape in the pose of this step, with the volume that holds for sure what lies within it.</summary>
+    readonly struct TriggerTest(Collider trigger, RigidBodyShape shape, TriggerMemory memory, JVector position, JQuaternion rotation,
+        JBoundingBox volume, bool square)
+    {
+        public readonly Collider trigger = trigger;
+        public readonly RigidBodyShape shape = shape;
+        public readonly TriggerMemory memory = memory;
+        public readonly JVector position = position;
+        public readonly JQuaternion rotation = rotation;
+        public readonly JBoundingBox volume = volume;
+        public readonly bool square = square;
     }
 
     void Query(in JBoundingBox box, CandidateSink.Kinds kinds, Jitter2.Dynamics.RigidBody? ownBody, List<IDynamicTreeProxy> into)
@@ -123,16 +155,6 @@ public sealed partial class PhysicsWorld
             if (bodies[i].body is not { } body) continue;
             var shapes = body.Shapes;
             for (int s = 0; s < shapes.Count; s++) bodyShapes.Add(new BodyShapeBox(shapes[s].WorldBoundingBox, shapes[s], body));
-        }
-    }
-
-    void CollectBodyShapes(in JBoundingBox box, Jitter2.Dynamics.RigidBody? ownBody)
-    {
-        var gathered = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodyShapes);
-        for (int i = 0; i < gathered.Length; i++)
-        {
-            ref readonly var entry = ref gathered[i];
-            if (!JBoundingBox.Disjoint(in box, in entry.box) && !ReferenceEquals(entry.body, ownBody)) overlapCandidates.Add(entry.shape);
         }
     }
 
@@ -175,7 +197,20 @@ public sealed partial class PhysicsWorld
             if (ReferenceEquals(pair.trigger, trigger)) results.Add(pair.other);
     }
 
-    readonly record struct TriggerPair(Collider trigger, Collider other);
+    readonly record struct TriggerPair(Collider trigger, Collider other)
+    {
+        /// <summary>Pairs of the same two colliders, told apart by identity alone: the sets of pairs are looked into many
+        /// times a step, and a set filled after a clear lists its pairs in the order they came, whatever their hashes.</summary>
+        public static readonly IEqualityComparer<TriggerPair> SameObjects = new IdentityComparer();
+
+        sealed class IdentityComparer : IEqualityComparer<TriggerPair>
+        {
+            public bool Equals(TriggerPair a, TriggerPair b) => ReferenceEquals(a.trigger, b.trigger) && ReferenceEquals(a.other, b.other);
+
+            public int GetHashCode(TriggerPair pair) =>
+                RuntimeHelpers.GetHashCode(pair.trigger) * 31 + RuntimeHelpers.GetHashCode(pair.other);
+        }
+    }
 
     /// <summary>Collects the shapes a trigger's box meets of the kinds asked for, never those of its own body.</summary>
     sealed class CandidateSink : ISink<IDynamicTreeProxy>
