@@ -102,11 +102,24 @@ public sealed class BubaAI : Behaviour, IDebugLabelled
         return Physics.Raycast(from, direction, out var hit, detectionRange) && hit.collider.gameObject.CompareTag(GameTags.Player);
     }
 
+    /// <summary>Turns to the player about the vertical only. A root takes the turn in one change, from the rotation a look
+    /// at the player would give it, so the objects below are told once a step.</summary>
     void LookAtPlayer()
     {
-        transform.LookAt(player.transform.position);
-        float yaw = MathUtil.YawDegrees(transform.rotation);
-        transform.rotation = MathUtil.FromEulerDegrees(0, yaw, 0);
+        var body = transform;
+        var target = player.transform.position;
+        Quaternion facing;
+        if (body.parent is not null)
+        {
+            body.LookAt(target);
+            facing = body.rotation;
+        }
+        else
+        {
+            var direction = target - body.position;
+            facing = direction.LengthSquared() < 1e-12f ? body.rotation : Quaternion.Normalize(MathUtil.LookRotation(direction, Vector3.UnitY));
+        }
+        body.rotation = MathUtil.FromEulerDegrees(0, MathUtil.YawDegrees(facing), 0);
     }
 
     /// <summary>The strike: the blow lands at once, then it waits for the attack animation to end and a moment more before
