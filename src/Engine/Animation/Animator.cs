@@ -72,7 +72,7 @@ public sealed class Animator : Behaviour
         if (controller is null) return false;
         if (binding is null || !ReferenceEquals(binding.controller, controller))
         {
-            binding = new AnimatorBinding(controller, transform, parameters, eventCallbacks);
+            binding = new AnimatorBinding(controller, transform, parameters, eventCallbacks, world.animators);
             eventsChanged = false;
             current = controller.states[0];
             currentSeconds = 0;

@@ -14,13 +14,15 @@ internal sealed class AnimatorBinding
     readonly Vector3[] positionOffsets;
     readonly Quaternion[] rotationOffsets;
     readonly int[][] channelParts;
+    readonly ClipPose?[] clipPoses;
     public readonly int[][] conditionSlots;
     public readonly int[] speedSlots;
     public readonly int[] anyStateTransitions;
     public readonly int[][] transitionsFrom;
     public readonly Action?[][] eventCallbacks;
 
-    public AnimatorBinding(AnimatorController controller, Transform owner, AnimatorParameters parameters, Dictionary<string, Action> callbacks)
+    public AnimatorBinding(AnimatorController controller, Transform owner, AnimatorParameters parameters, Dictionary<string, Action> callbacks,
+        AnimatorSystem system)
     {
         controller.Freeze();
         this.controller = controller;
@@ -28,12 +30,14 @@ internal sealed class AnimatorBinding
         var partIndex = new Dictionary<string, int>();
         var partList = new List<Transform>();
         channelParts = new int[states.Count][];
+        clipPoses = new ClipPose?[states.Count];
         speedSlots = new int[states.Count];
         eventCallbacks = new Action?[states.Count][];
         for (int s = 0; s < states.Count; s++)
         {
             var state = states[s];
             var channels = state.clip?.channels;
+            if (state.clip is { } clip) clipPoses[s] = system.PoseOf(clip);
             channelParts[s] = new int[channels?.Count ?? 0];
             for (int c = 0; c < channelParts[s].Length; c++)
             {
@@ -104,16 +108,16 @@ internal sealed class AnimatorBinding
         var clip = state.clip;
         if (clip is null || weight <= 0) return;
         var partOf = channelParts[state.index];
+        var pose = clipPoses[state.index]!;
+        int slot = pose.At(t);
         var channels = CollectionsMarshal.AsSpan(clip.channels);
         for (int c = 0; c < partOf.Length; c++)
         {
-            ref readonly var channel = ref channels[c];
-            var value = channel.value(t);
             int part = partOf[c];
-            if (!channel.isRotation) positionOffsets[part] += value * weight;
+            if (!channels[c].isRotation) positionOffsets[part] += pose.Value(slot, c) * weight;
             else
             {
-                var turn = MathUtil.FromEulerDegrees(value.X, value.Y, value.Z);
+                var turn = pose.Turn(slot, c);
                 rotationOffsets[part] *= weight >= 1 ? turn : Quaternion.Slerp(Quaternion.Identity, turn, weight);
             }
         }

@@ -6,6 +6,14 @@ public sealed class AnimatorSystem
 {
     readonly List<Animator> animators = new();
     readonly List<(Animator animator, Action callback)> pendingEvents = new(16);
+    readonly Dictionary<AnimationClip, ClipPose> clipPoses = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The pose of <paramref name="clip"/> that every animator of this world playing it shares.</summary>
+    internal ClipPose PoseOf(AnimationClip clip)
+    {
+        if (!clipPoses.TryGetValue(clip, out var pose)) clipPoses.Add(clip, pose = new ClipPose(clip));
+        return pose;
+    }
 
     internal void Add(Animator animator) => animators.Add(animator);
     internal void Remove(Animator animator) => animators.Remove(animator);

@@ -324,3 +324,42 @@ public class AnimatorTests
         }
     }
 }
+
+/// <summary>Animators of one world that play the same clip share what it gives at a time; each must still get its own.</summary>
+public class SharedClipTests
+{
+    [Fact]
+    public void Animators_at_more_points_of_one_clip_than_are_kept_each_take_their_own_pose()
+    {
+        var wave = new AnimationClip("Wave").Turn("Arm", Curve.Wave(new Vector3(40, 0, 0))).Move("Arm", Curve.Wave(new Vector3(0, 0.5f, 0), phase: 0.25f));
+        var controller = new AnimatorController("Shared");
+        controller.AddState("Wave", 1, loop: true, wave);
+        using var world = new World();
+        var arms = new List<Transform>();
+        var started = new List<int>();
+        for (int frame = 0; frame < 12; frame++)
+        {
+            // A new animator every other frame, so they play the clip at six different times at once.
+            if (frame % 2 == 0 && arms.Count < 6)
+            {
+                var figure = new GameObject(world, $"Figure {arms.Count}");
+                arms.Add(figure.CreateChild("Arm", Vector3.Zero).transform);
+                figure.AddComponent<Animator>().controller = controller;
+                started.Add(frame);
+            }
+            world.RunFrame(0.1);
+        }
+
+        for (int i = 0; i < arms.Count; i++)
+        {
+            using var alone = new World();
+            var figure = new GameObject(alone, "Alone");
+            var arm = figure.CreateChild("Arm", Vector3.Zero).transform;
+            figure.AddComponent<Animator>().controller = controller;
+            for (int frame = started[i]; frame < 12; frame++) alone.RunFrame(0.1);
+            Assert.Equal(arm.localPosition, arms[i].localPosition);
+            Assert.Equal(arm.localRotation, arms[i].localRotation);
+        }
+        Assert.NotEqual(arms[0].localRotation, arms[1].localRotation);
+    }
+}
