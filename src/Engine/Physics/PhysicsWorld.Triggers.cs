@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     {
         (overlapping, overlappingBefore) = (overlappingBefore, overlapping);
         overlapping.Clear();
+        triggerSteps++;
         if (triggers.Count > 0 && bodies.Count <= MostBodiesToScan) GatherBodyShapes();
         for (int i = 0; i < triggers.Count; i++) CollectOverlaps(triggers[i]);
 
@@ -49,6 +50,13 @@ public sealed partial class PhysicsWorld
     void CollectOverlaps(Collider trigger)
     {
         if (trigger.gameObject.isDestroyed || trigger.shape is not { } shape) return;
+        if (trigger.triggerMemory is { } known && FoundAsBefore(trigger, known))
+        {
+            known.Repeat(triggerSteps);
+            for (int i = 0; i < known.metCount; i++)
+                if (known.OverlapsAt(i, out var other)) overlapping.Add(new TriggerPair(trigger, other));
+            return;
+        }
         WorldPose(trigger, out var position, out var rotation);
         var p = ToJVector(position);
         var q = ToJQuaternion(rotation);
@@ -59,7 +67,19 @@ public sealed partial class PhysicsWorld
         var test = new TriggerTest(trigger, shape, memory, p, q,
             squareBox is null ? box : new JBoundingBox(p - squareBox.Size * 0.5f, p + squareBox.Size * 0.5f), squareBox is not null);
         memory.Begin(shape, p, q);
+        memory.Tested(triggerSteps, trigger.transform.version, trigger.shapeVersion, box);
         ConsiderCandidates(in test, box);
+    }
+
+    /// <summary>Whether a trigger on no body would find what it found in the last step: neither it nor any body's shape
+    /// near it has moved since, no body's shapes came or went, and all it met is still there. A crowd's volumes standing
+    /// still are not tested again.</summary>
+    bool FoundAsBefore(Collider trigger, TriggerMemory memory)
+    {
+        if (trigger.owner is not null || bodies.Count > MostBodiesToScan || bodyShapesRearranged) return false;
+        if (!memory.SameTest(triggerSteps - 1, trigger.transform.version, trigger.shapeVersion)) return false;
+        if (bodyShapesMoved && !Disjoint(in memory.box, in movedShapesBox)) return false;
+        return memory.AllMetRemain();
     }
 
     /// <summary>Tests the shapes whose box meets the trigger's that it may pair with, never those of its own body (a ship's
@@ -120,7 +140,7 @@ public sealed partial class PhysicsWorld
             overlaps = (test.square && JBoundingBox.Contains(in test.volume, in otherBox))
                 || NarrowPhase.Overlap(test.shape, other, test.rotation, otherRotation, test.position, otherPosition);
         }
-        memory.Note(other, otherPosition, otherRotation, overlaps);
+        memory.Note(other, otherCollider, otherPosition, otherRotation, overlaps);
         if (overlaps) overlapping.Add(new TriggerPair(trigger, otherCollider));
     }
 
@@ -147,24 +167,58 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The bodies' shapes with their boxes side by side, gathered once a step: a crowd's many volumes each look
     /// through them without going through every body's list of shapes again.</summary>
+    /// <remarks>Also notes how they differ from the last step's: whether shapes came, went or changed places in the list,
+    /// and the box around where those that moved were and are.</remarks>
     void GatherBodyShapes()
     {
+        (bodyShapes, bodyShapesBefore) = (bodyShapesBefore, bodyShapes);
         bodyShapes.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             if (bodies[i].body is not { } body) continue;
             var shapes = body.Shapes;
-            for (int s = 0; s < shapes.Count; s++) bodyShapes.Add(new BodyShapeBox(shapes[s].WorldBoundingBox, shapes[s], body));
+            for (int s = 0; s < shapes.Count; s++)
+                bodyShapes.Add(new BodyShapeBox(shapes[s].WorldBoundingBox, shapes[s], body, body.Position, body.Orientation));
+        }
+
+        bodyShapesRearranged = gatheredStep != triggerSteps - 1 || bodyShapes.Count != bodyShapesBefore.Count;
+        gatheredStep = triggerSteps;
+        bodyShapesMoved = false;
+        if (bodyShapesRearranged) return;
+        var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodyShapes);
+        var then = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodyShapesBefore);
+        for (int i = 0; i < now.Length; i++)
+        {
+            ref readonly var a = ref now[i];
+            ref readonly var b = ref then[i];
+            if (!ReferenceEquals(a.shape, b.shape))
+            {
+                bodyShapesRearranged = true;
+                return;
+            }
+            if (a.position == b.position && a.orientation == b.orientation && a.box.Min == b.box.Min && a.box.Max == b.box.Max) continue;
+            var around = JBoundingBox.CreateMerged(a.box, b.box);
+            movedShapesBox = bodyShapesMoved ? JBoundingBox.CreateMerged(movedShapesBox, around) : around;
+            bodyShapesMoved = true;
         }
     }
 
-    readonly List<BodyShapeBox> bodyShapes = new(64);
+    List<BodyShapeBox> bodyShapes = new(64);
+    List<BodyShapeBox> bodyShapesBefore = new(64);
+    /// <summary>Counts the steps in which triggers were looked at.</summary>
+    int triggerSteps;
+    int gatheredStep = -1;
+    bool bodyShapesRearranged = true;
+    bool bodyShapesMoved;
+    JBoundingBox movedShapesBox;
 
-    readonly struct BodyShapeBox(JBoundingBox box, RigidBodyShape shape, Jitter2.Dynamics.RigidBody body)
+    readonly struct BodyShapeBox(JBoundingBox box, RigidBodyShape shape, Jitter2.Dynamics.RigidBody body, JVector position, JQuaternion orientation)
     {
         public readonly JBoundingBox box = box;
         public readonly RigidBodyShape shape = shape;
         public readonly Jitter2.Dynamics.RigidBody body = body;
+        public readonly JVector position = position;
+        public readonly JQuaternion orientation = orientation;
     }
 
     void Deliver(TriggerPair pair, bool enter)
