@@ -138,7 +138,8 @@ public sealed partial class PhysicsWorld
         {
             var otherBox = other.WorldBoundingBox;
             overlaps = (test.square && JBoundingBox.Contains(in test.volume, in otherBox))
-                || NarrowPhase.Overlap(test.shape, other, test.rotation, otherRotation, test.position, otherPosition);
+                || (RoundOverlap.Decide(test.shape, test.position, other, otherPosition, otherRotation)
+                    ?? NarrowPhase.Overlap(test.shape, other, test.rotation, otherRotation, test.position, otherPosition));
         }
         memory.Note(other, otherCollider, otherPosition, otherRotation, overlaps);
         if (overlaps) overlapping.Add(new TriggerPair(trigger, otherCollider));
