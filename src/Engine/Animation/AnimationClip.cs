@@ -4,7 +4,8 @@ namespace Engine.Animation;
 
 /// <summary>Poses named parts of an object over normalised time (0..1): each channel offsets a part's local position or
 /// turns it (Euler degrees) from the rest pose the part had when its animator first used the clip. Events name callbacks
-/// that an animator fires when playback passes their time.</summary>
+/// that an animator fires when playback passes their time. A channel is a function of time alone: the animators of a
+/// world that play a clip at the same time share what it gives.</summary>
 public sealed class AnimationClip
 {
     public readonly string name;
