@@ -19,11 +19,14 @@ internal sealed class WalkableGrid
     public bool[] kept = Array.Empty<bool>();
     public int spanCount;
 
-    int[] sampleColumn = new int[256];
-    float[] sampleBottom = new float[256];
-    float[] sampleTop = new float[256];
-    bool[] sampleWalkable = new bool[256];
+    /// <summary>One row's samples, in box order, and their order by column then bottom.</summary>
+    int[] sampleX = new int[64];
+    float[] sampleBottom = new float[64];
+    float[] sampleTop = new float[64];
+    bool[] sampleWalkable = new bool[64];
+    int[] sampleOrder = new int[64];
     int sampleCount;
+    int[] rowStart = Array.Empty<int>();
 
     public void Build(List<SolidBox> boxes, NavMeshBuildSettings settings, Logger log)
     {
@@ -35,8 +38,7 @@ internal sealed class WalkableGrid
             return;
         }
         LayOut(boxes, settings, log);
-        Sample(boxes, settings);
-        MakeSpans(settings);
+        MakeSpans(boxes, settings);
         Join(settings);
         Erode(settings);
     }
@@ -67,39 +69,78 @@ internal sealed class WalkableGrid
         depth = (int)MathF.Ceiling((maxZ - originZ) / cellSize) + 1;
     }
 
-    /// <summary>Samples every cell a box reaches into, however little: where the cell's centre lies over the box, the
-    /// box as that vertical line meets it; elsewhere the box's height over the part it covers, so a wall thinner than a
-    /// cell or running across the grid still takes its cells from the floor.</summary>
-    void Sample(List<SolidBox> boxes, NavMeshBuildSettings settings)
+    /// <summary>The cells a box reaches into: columns <c>x0 .. x1</c> of rows <c>z0 .. z1</c>.</summary>
+    struct BoxCells
+    {
+        public int x0, x1, z0, z1;
+        public bool level, walkableFace;
+    }
+
+    /// <summary>Samples the boxes a row at a time and turns each column's samples into its floors, so a build holds one
+    /// row's samples, not the level's.</summary>
+    void MakeSpans(List<SolidBox> boxes, NavMeshBuildSettings settings)
+    {
+        float minUpCosine = MathF.Cos(settings.maxSlopeDegrees * MathF.PI / 180f);
+        var cells = new BoxCells[boxes.Count];
+        long mostSamples = 0;
+        for (int b = 0; b < boxes.Count; b++)
+        {
+            var box = boxes[b];
+            ref var c = ref cells[b];
+            c.x0 = Math.Max(0, (int)MathF.Floor((box.minX - originX) / cellSize));
+            c.x1 = Math.Min(width - 1, (int)MathF.Ceiling((box.maxX - originX) / cellSize) - 1);
+            c.z0 = Math.Max(0, (int)MathF.Floor((box.minZ - originZ) / cellSize));
+            c.z1 = Math.Min(depth - 1, (int)MathF.Ceiling((box.maxZ - originZ) / cellSize) - 1);
+            c.level = MathF.Abs(box.halfX.Y) < 1e-5f && MathF.Abs(box.halfZ.Y) < 1e-5f;
+            c.walkableFace = box.HasWalkableFace(minUpCosine);
+            if (c.x1 >= c.x0 && c.z1 >= c.z0) mostSamples += (long)(c.x1 - c.x0 + 1) * (c.z1 - c.z0 + 1);
+        }
+        // A column's floors are at most its samples; every sample is a cell of a box.
+        int capacity = (int)Math.Max(16, Math.Min(mostSamples, Array.MaxLength));
+        columnFirst = new int[width * depth + 1];
+        floor = new float[capacity];
+        ceiling = new float[capacity];
+        spanCount = 0;
+        if (rowStart.Length < width + 1) rowStart = new int[width + 1];
+        for (int z = 0; z < depth; z++)
+        {
+            SampleRow(boxes, cells, z, minUpCosine);
+            SortRow();
+            for (int x = 0; x < width; x++)
+            {
+                columnFirst[Column(x, z)] = spanCount;
+                if (rowStart[x] < rowStart[x + 1]) MakeColumnSpans(rowStart[x], rowStart[x + 1], settings.agentHeight);
+            }
+        }
+        columnFirst[width * depth] = spanCount;
+    }
+
+    /// <summary>Samples every cell of row <paramref name="z"/> a box reaches into, however little: where the cell's centre
+    /// lies over the box, the box as that vertical line meets it; elsewhere the box's height over the part it covers, so a
+    /// wall thinner than a cell or running across the grid still takes its cells from the floor.</summary>
+    void SampleRow(List<SolidBox> boxes, BoxCells[] cells, int z, float minUpCosine)
     {
         sampleCount = 0;
-        float minUpCosine = MathF.Cos(settings.maxSlopeDegrees * MathF.PI / 180f);
         float half = cellSize * 0.5f;
-        foreach (var box in boxes)
+        float worldZ = originZ + (z + 0.5f) * cellSize;
+        for (int b = 0; b < cells.Length; b++)
         {
-            int x0 = Math.Max(0, (int)MathF.Floor((box.minX - originX) / cellSize));
-            int x1 = Math.Min(width - 1, (int)MathF.Ceiling((box.maxX - originX) / cellSize) - 1);
-            int z0 = Math.Max(0, (int)MathF.Floor((box.minZ - originZ) / cellSize));
-            int z1 = Math.Min(depth - 1, (int)MathF.Ceiling((box.maxZ - originZ) / cellSize) - 1);
-            bool level = MathF.Abs(box.halfX.Y) < 1e-5f && MathF.Abs(box.halfZ.Y) < 1e-5f;
-            bool walkableFace = box.HasWalkableFace(minUpCosine);
-            for (int z = z0; z <= z1; z++)
+            ref readonly var c = ref cells[b];
+            if (z < c.z0 || z > c.z1) continue;
+            var box = boxes[b];
+            for (int x = c.x0; x <= c.x1; x++)
             {
-                float worldZ = originZ + (z + 0.5f) * cellSize;
-                for (int x = x0; x <= x1; x++)
+                float worldX = originX + (x + 0.5f) * cellSize;
+                if (box.VerticalExtent(worldX, worldZ, minUpCosine, out float bottom, out float top, out bool walkable))
+                    AddSample(x, bottom, top, walkable);
+                else if (box.Touches(worldX, worldZ, half))
                 {
-                    float worldX = originX + (x + 0.5f) * cellSize;
-                    if (box.VerticalExtent(worldX, worldZ, minUpCosine, out float bottom, out float top, out bool walkable))
-                        AddSample(Column(x, z), bottom, top, walkable);
-                    else if (box.Touches(worldX, worldZ, half))
+                    if (c.level || !CoveredExtent(box, worldX, worldZ, half, minUpCosine, out bottom, out top))
                     {
-                        if (level || !CoveredExtent(box, worldX, worldZ, half, minUpCosine, out bottom, out top))
-                        {
-                            bottom = box.bottomY;
-                            top = box.topY;
-                        }
-                        AddSample(Column(x, z), bottom, top, walkableFace);
+                        bottom = box.bottomY;
+                        top = box.topY;
                     }
+                    AddSample(x, bottom, top, c.walkableFace);
                 }
             }
         }
@@ -121,76 +162,78 @@ internal sealed class WalkableGrid
         return top >= bottom;
     }
 
-    void AddSample(int column, float bottom, float top, bool walkable)
+    void AddSample(int x, float bottom, float top, bool walkable)
     {
-        if (sampleCount == sampleColumn.Length)
+        if (sampleCount == sampleX.Length)
         {
             int size = sampleCount * 2;
-            Array.Resize(ref sampleColumn, size);
+            Array.Resize(ref sampleX, size);
             Array.Resize(ref sampleBottom, size);
             Array.Resize(ref sampleTop, size);
             Array.Resize(ref sampleWalkable, size);
+            sampleOrder = new int[size];
         }
-        sampleColumn[sampleCount] = column;
+        sampleX[sampleCount] = x;
         sampleBottom[sampleCount] = bottom;
         sampleTop[sampleCount] = top;
         sampleWalkable[sampleCount] = walkable;
         sampleCount++;
     }
 
-    void MakeSpans(NavMeshBuildSettings settings)
+    /// <summary>Orders the row's samples by column, then by bottom within a column, each tie kept in box order; column
+    /// <c>x</c>'s are <c>sampleOrder[rowStart[x] .. rowStart[x + 1] - 1]</c>.</summary>
+    void SortRow()
     {
-        int columns = width * depth;
-        var start = new int[columns + 1];
-        for (int i = 0; i < sampleCount; i++) start[sampleColumn[i] + 1]++;
-        for (int c = 0; c < columns; c++) start[c + 1] += start[c];
-        var order = new int[sampleCount];
-        var fill = (int[])start.Clone();
-        for (int i = 0; i < sampleCount; i++) order[fill[sampleColumn[i]]++] = i;
-
-        columnFirst = new int[columns + 1];
-        floor = new float[Math.Max(16, sampleCount)];
-        ceiling = new float[floor.Length];
-        spanCount = 0;
-        for (int c = 0; c < columns; c++)
+        var start = rowStart;
+        Array.Clear(start, 0, width + 1);
+        for (int i = 0; i < sampleCount; i++) start[sampleX[i] + 1]++;
+        for (int x = 0; x < width; x++) start[x + 1] += start[x];
+        for (int i = 0; i < sampleCount; i++) sampleOrder[start[sampleX[i]]++] = i;
+        // Each column's fill ran up to the next one's start; shift back.
+        for (int x = width; x > 0; x--) start[x] = start[x - 1];
+        start[0] = 0;
+        var order = sampleOrder;
+        for (int x = 0; x < width; x++)
         {
-            columnFirst[c] = spanCount;
-            int from = start[c], to = start[c + 1];
-            if (from == to) continue;
+            int from = start[x], to = start[x + 1];
             for (int i = from + 1; i < to; i++)
             {
                 int value = order[i], j = i - 1;
                 while (j >= from && sampleBottom[order[j]] > sampleBottom[value]) { order[j + 1] = order[j]; j--; }
                 order[j + 1] = value;
             }
-            // Walk the column's solids bottom-up, merging those that touch; each walkable top with room above is a floor.
-            int current = order[from];
-            float top = sampleTop[current];
-            bool walkable = sampleWalkable[current];
-            for (int i = from + 1; i <= to; i++)
+        }
+    }
+
+    /// <summary>Walks a column's solids bottom-up, merging those that touch; each walkable top with room above is a floor.</summary>
+    void MakeColumnSpans(int from, int to, float agentHeight)
+    {
+        var order = sampleOrder;
+        int current = order[from];
+        float top = sampleTop[current];
+        bool walkable = sampleWalkable[current];
+        for (int i = from + 1; i <= to; i++)
+        {
+            float nextBottom = i < to ? sampleBottom[order[i]] : float.PositiveInfinity;
+            if (i < to && nextBottom <= top + 1e-3f)
             {
-                float nextBottom = i < to ? sampleBottom[order[i]] : float.PositiveInfinity;
-                if (i < to && nextBottom <= top + 1e-3f)
-                {
-                    int next = order[i];
-                    if (sampleTop[next] > top + 1e-4f) { top = sampleTop[next]; walkable = sampleWalkable[next]; }
-                    else if (sampleTop[next] >= top - 1e-4f) walkable |= sampleWalkable[next];
-                    continue;
-                }
-                if (walkable && nextBottom - top >= settings.agentHeight)
-                {
-                    floor[spanCount] = top;
-                    ceiling[spanCount] = nextBottom;
-                    spanCount++;
-                }
-                if (i < to)
-                {
-                    top = sampleTop[order[i]];
-                    walkable = sampleWalkable[order[i]];
-                }
+                int next = order[i];
+                if (sampleTop[next] > top + 1e-4f) { top = sampleTop[next]; walkable = sampleWalkable[next]; }
+                else if (sampleTop[next] >= top - 1e-4f) walkable |= sampleWalkable[next];
+                continue;
+            }
+            if (walkable && nextBottom - top >= agentHeight)
+            {
+                floor[spanCount] = top;
+                ceiling[spanCount] = nextBottom;
+                spanCount++;
+            }
+            if (i < to)
+            {
+                top = sampleTop[order[i]];
+                walkable = sampleWalkable[order[i]];
             }
         }
-        columnFirst[columns] = spanCount;
     }
 
     void Join(NavMeshBuildSettings settings)
