@@ -100,24 +100,10 @@ internal readonly struct SolidBox
         var direction = new Vector3(toLocal.M21, toLocal.M22, toLocal.M23);
         int exitAxis = -1;
         float exitSign = 0;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = Component(origin, axis), d = Component(direction, axis), lo = Component(min, axis), hi = Component(max, axis);
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (o < lo || o > hi) return false;
-                continue;
-            }
-            float t1 = (lo - o) / d, t2 = (hi - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > bottom) bottom = t1;
-            if (t2 < top)
-            {
-                top = t2;
-                exitAxis = axis;
-                exitSign = d > 0 ? 1 : -1;
-            }
-        }
+        if (!Clip(origin.X, direction.X, min.X, max.X, 0, ref bottom, ref top, ref exitAxis, ref exitSign)
+            || !Clip(origin.Y, direction.Y, min.Y, max.Y, 1, ref bottom, ref top, ref exitAxis, ref exitSign)
+            || !Clip(origin.Z, direction.Z, min.Z, max.Z, 2, ref bottom, ref top, ref exitAxis, ref exitSign))
+            return false;
         if (exitAxis < 0 || bottom > top) return false;
         var normal = exitSign * exitAxis switch
         {
@@ -130,5 +116,19 @@ internal readonly struct SolidBox
         return true;
     }
 
-    static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+    /// <summary>Narrows the line's run inside the box to the slab of one local axis; false when the line runs beside it.</summary>
+    static bool Clip(float o, float d, float lo, float hi, int axis, ref float bottom, ref float top, ref int exitAxis, ref float exitSign)
+    {
+        if (MathF.Abs(d) < 1e-9f) return !(o < lo || o > hi);
+        float t1 = (lo - o) / d, t2 = (hi - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > bottom) bottom = t1;
+        if (t2 < top)
+        {
+            top = t2;
+            exitAxis = axis;
+            exitSign = d > 0 ? 1 : -1;
+        }
+        return true;
+    }
 }

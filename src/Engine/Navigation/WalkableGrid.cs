@@ -19,16 +19,12 @@ internal sealed class WalkableGrid
     public bool[] kept = Array.Empty<bool>();
     public int spanCount;
 
-    /// <summary>One row's samples, in box order, and their order by column then bottom.</summary>
-    int[] sampleX = new int[64];
-    float[] sampleBottom = new float[64];
-    float[] sampleTop = new float[64];
-    bool[] sampleWalkable = new bool[64];
-    int[] sampleOrder = new int[64];
-    int sampleCount;
-    int[] rowStart = Array.Empty<int>();
+    /// <summary>How many bands of rows the build works on side by side.</summary>
+    public int bandCount = 1;
 
-    public void Build(List<SolidBox> boxes, NavMeshBuildSettings settings, Logger log)
+    /// <summary>Builds the grid in <paramref name="bands"/> bands of rows side by side, or by default as many as pay for
+    /// their threads; the grid is the same for any number.</summary>
+    public void Build(List<SolidBox> boxes, NavMeshBuildSettings settings, Logger log, int? bands = null)
     {
         spanCount = 0;
         width = depth = 0;
@@ -38,12 +34,16 @@ internal sealed class WalkableGrid
             return;
         }
         LayOut(boxes, settings, log);
+        bandCount = Math.Clamp(bands ?? BandsThatPay(), 1, depth);
         MakeSpans(boxes, settings);
         Join(settings);
         Erode(settings);
     }
 
     public int Column(int x, int z) => x + z * width;
+
+    /// <summary>One band a processor, up to eight, none thinner than 16 rows or smaller than 8,192 cells.</summary>
+    int BandsThatPay() => Math.Min(Math.Min(Environment.ProcessorCount, 8), Math.Min(depth / 16, width * depth / 8192));
 
     void LayOut(List<SolidBox> boxes, NavMeshBuildSettings settings, Logger log)
     {
@@ -69,20 +69,14 @@ internal sealed class WalkableGrid
         depth = (int)MathF.Ceiling((maxZ - originZ) / cellSize) + 1;
     }
 
-    /// <summary>The cells a box reaches into: columns <c>x0 .. x1</c> of rows <c>z0 .. z1</c>.</summary>
-    struct BoxCells
-    {
-        public int x0, x1, z0, z1;
-        public bool level, walkableFace;
-    }
-
-    /// <summary>Samples the boxes a row at a time and turns each column's samples into its floors, so a build holds one
-    /// row's samples, not the level's.</summary>
+    /// <summary>Samples the boxes and makes every column's floors, in bands of rows side by side; each band writes its
+    /// floors from the most its boxes could give on, and the bands are then closed up in order, so the spans are numbered
+    /// column by column however many bands there were.</summary>
     void MakeSpans(List<SolidBox> boxes, NavMeshBuildSettings settings)
     {
         float minUpCosine = MathF.Cos(settings.maxSlopeDegrees * MathF.PI / 180f);
         var cells = new BoxCells[boxes.Count];
-        long mostSamples = 0;
+        var most = new long[bandCount];
         for (int b = 0; b < boxes.Count; b++)
         {
             var box = boxes[b];
@@ -93,224 +87,144 @@ internal sealed class WalkableGrid
             c.z1 = Math.Min(depth - 1, (int)MathF.Ceiling((box.maxZ - originZ) / cellSize) - 1);
             c.level = MathF.Abs(box.halfX.Y) < 1e-5f && MathF.Abs(box.halfZ.Y) < 1e-5f;
             c.walkableFace = box.HasWalkableFace(minUpCosine);
-            if (c.x1 >= c.x0 && c.z1 >= c.z0) mostSamples += (long)(c.x1 - c.x0 + 1) * (c.z1 - c.z0 + 1);
-        }
-        // A column's floors are at most its samples; every sample is a cell of a box.
-        int capacity = (int)Math.Max(16, Math.Min(mostSamples, Array.MaxLength));
-        columnFirst = new int[width * depth + 1];
-        floor = new float[capacity];
-        ceiling = new float[capacity];
-        spanCount = 0;
-        if (rowStart.Length < width + 1) rowStart = new int[width + 1];
-        for (int z = 0; z < depth; z++)
-        {
-            SampleRow(boxes, cells, z, minUpCosine);
-            SortRow();
-            for (int x = 0; x < width; x++)
+            if (c.x1 < c.x0) continue;
+            // A column's floors are at most its samples, and a box gives a cell at most one.
+            for (int band = 0; band < bandCount; band++)
             {
-                columnFirst[Column(x, z)] = spanCount;
-                if (rowStart[x] < rowStart[x + 1]) MakeColumnSpans(rowStart[x], rowStart[x + 1], settings.agentHeight);
+                int rows = Math.Min(c.z1 + 1, BandEnd(band)) - Math.Max(c.z0, BandStart(band));
+                if (rows > 0) most[band] += (long)(c.x1 - c.x0 + 1) * rows;
             }
+        }
+        var from = new int[bandCount + 1];
+        for (int band = 0; band < bandCount; band++) from[band + 1] = (int)Math.Min(from[band] + most[band], Array.MaxLength);
+        columnFirst = new int[width * depth + 1];
+        floor = new float[Math.Max(16, from[bandCount])];
+        ceiling = new float[floor.Length];
+        var end = new int[bandCount];
+        ForEachBand(band => end[band] = new GridRowSampler().MakeSpans(this, boxes, cells, BandStart(band), BandEnd(band), from[band], minUpCosine, settings.agentHeight));
+        spanCount = end[0];
+        for (int band = 1; band < bandCount; band++)
+        {
+            int shift = from[band] - spanCount, count = end[band] - from[band];
+            if (shift > 0)
+            {
+                Array.Copy(floor, from[band], floor, spanCount, count);
+                Array.Copy(ceiling, from[band], ceiling, spanCount, count);
+                for (int c = Column(0, BandStart(band)), last = Column(0, BandEnd(band)); c < last; c++) columnFirst[c] -= shift;
+            }
+            spanCount += count;
         }
         columnFirst[width * depth] = spanCount;
     }
 
-    /// <summary>Samples every cell of row <paramref name="z"/> a box reaches into, however little: where the cell's centre
-    /// lies over the box, the box as that vertical line meets it; elsewhere the box's height over the part it covers, so a
-    /// wall thinner than a cell or running across the grid still takes its cells from the floor.</summary>
-    void SampleRow(List<SolidBox> boxes, BoxCells[] cells, int z, float minUpCosine)
-    {
-        sampleCount = 0;
-        float half = cellSize * 0.5f;
-        float worldZ = originZ + (z + 0.5f) * cellSize;
-        for (int b = 0; b < cells.Length; b++)
-        {
-            ref readonly var c = ref cells[b];
-            if (z < c.z0 || z > c.z1) continue;
-            var box = boxes[b];
-            for (int x = c.x0; x <= c.x1; x++)
-            {
-                float worldX = originX + (x + 0.5f) * cellSize;
-                if (box.VerticalExtent(worldX, worldZ, minUpCosine, out float bottom, out float top, out bool walkable))
-                    AddSample(x, bottom, top, walkable);
-                else if (box.Touches(worldX, worldZ, half))
-                {
-                    if (c.level || !CoveredExtent(box, worldX, worldZ, half, minUpCosine, out bottom, out top))
-                    {
-                        bottom = box.bottomY;
-                        top = box.topY;
-                    }
-                    AddSample(x, bottom, top, c.walkableFace);
-                }
-            }
-        }
-    }
+    public int BandStart(int band) => (int)((long)depth * band / bandCount);
+    public int BandEnd(int band) => (int)((long)depth * (band + 1) / bandCount);
 
-    /// <summary>A tilted box's lowest bottom and highest top over the corners and edge middles of a cell it only partly
-    /// covers; false when none of them lies over it.</summary>
-    static bool CoveredExtent(in SolidBox box, float x, float z, float half, float minUpCosine, out float bottom, out float top)
+    /// <summary>Runs the work of each band, on worker threads when there are several; bands write only their own rows.</summary>
+    public void ForEachBand(Action<int> work)
     {
-        bottom = float.PositiveInfinity;
-        top = float.NegativeInfinity;
-        for (int i = -1; i <= 1; i++)
-        for (int j = -1; j <= 1; j++)
-        {
-            if (!box.VerticalExtent(x + i * half, z + j * half, minUpCosine, out float b, out float t, out _)) continue;
-            bottom = MathF.Min(bottom, b);
-            top = MathF.Max(top, t);
-        }
-        return top >= bottom;
-    }
-
-    void AddSample(int x, float bottom, float top, bool walkable)
-    {
-        if (sampleCount == sampleX.Length)
-        {
-            int size = sampleCount * 2;
-            Array.Resize(ref sampleX, size);
-            Array.Resize(ref sampleBottom, size);
-            Array.Resize(ref sampleTop, size);
-            Array.Resize(ref sampleWalkable, size);
-            sampleOrder = new int[size];
-        }
-        sampleX[sampleCount] = x;
-        sampleBottom[sampleCount] = bottom;
-        sampleTop[sampleCount] = top;
-        sampleWalkable[sampleCount] = walkable;
-        sampleCount++;
-    }
-
-    /// <summary>Orders the row's samples by column, then by bottom within a column, each tie kept in box order; column
-    /// <c>x</c>'s are <c>sampleOrder[rowStart[x] .. rowStart[x + 1] - 1]</c>.</summary>
-    void SortRow()
-    {
-        var start = rowStart;
-        Array.Clear(start, 0, width + 1);
-        for (int i = 0; i < sampleCount; i++) start[sampleX[i] + 1]++;
-        for (int x = 0; x < width; x++) start[x + 1] += start[x];
-        for (int i = 0; i < sampleCount; i++) sampleOrder[start[sampleX[i]]++] = i;
-        // Each column's fill ran up to the next one's start; shift back.
-        for (int x = width; x > 0; x--) start[x] = start[x - 1];
-        start[0] = 0;
-        var order = sampleOrder;
-        for (int x = 0; x < width; x++)
-        {
-            int from = start[x], to = start[x + 1];
-            for (int i = from + 1; i < to; i++)
-            {
-                int value = order[i], j = i - 1;
-                while (j >= from && sampleBottom[order[j]] > sampleBottom[value]) { order[j + 1] = order[j]; j--; }
-                order[j + 1] = value;
-            }
-        }
-    }
-
-    /// <summary>Walks a column's solids bottom-up, merging those that touch; each walkable top with room above is a floor.</summary>
-    void MakeColumnSpans(int from, int to, float agentHeight)
-    {
-        var order = sampleOrder;
-        int current = order[from];
-        float top = sampleTop[current];
-        bool walkable = sampleWalkable[current];
-        for (int i = from + 1; i <= to; i++)
-        {
-            float nextBottom = i < to ? sampleBottom[order[i]] : float.PositiveInfinity;
-            if (i < to && nextBottom <= top + 1e-3f)
-            {
-                int next = order[i];
-                if (sampleTop[next] > top + 1e-4f) { top = sampleTop[next]; walkable = sampleWalkable[next]; }
-                else if (sampleTop[next] >= top - 1e-4f) walkable |= sampleWalkable[next];
-                continue;
-            }
-            if (walkable && nextBottom - top >= agentHeight)
-            {
-                floor[spanCount] = top;
-                ceiling[spanCount] = nextBottom;
-                spanCount++;
-            }
-            if (i < to)
-            {
-                top = sampleTop[order[i]];
-                walkable = sampleWalkable[order[i]];
-            }
-        }
+        if (bandCount == 1) work(0);
+        else Parallel.For(0, bandCount, work);
     }
 
     void Join(NavMeshBuildSettings settings)
     {
         links = new int[spanCount * 4];
-        for (int z = 0; z < depth; z++)
+        float reach = settings.stepHeight + 1e-4f, agentHeight = settings.agentHeight;
+        ForEachBand(band =>
+        {
+            for (int z = BandStart(band); z < BandEnd(band); z++) JoinRow(z, reach, agentHeight);
+        });
+    }
+
+    /// <summary>Joins each span of row <paramref name="z"/> to the span of each side column nearest its height that a step
+    /// reaches with room for the agent.</summary>
+    void JoinRow(int z, float reach, float agentHeight)
+    {
+        var first = columnFirst;
+        var joined = links;
         for (int x = 0; x < width; x++)
         {
             int column = Column(x, z);
-            for (int s = columnFirst[column]; s < columnFirst[column + 1]; s++)
-            for (int dir = 0; dir < 4; dir++)
+            int from = first[column], to = first[column + 1];
+            if (from == to) continue;
+            // Each side column's spans, none past the grid's edge.
+            int east = x + 1 < width ? column + 1 : -1, north = z + 1 < depth ? column + width : -1;
+            int west = x > 0 ? column - 1 : -1, south = z > 0 ? column - width : -1;
+            for (int s = from; s < to; s++)
             {
-                int nx = x + StepX[dir], nz = z + StepZ[dir];
-                int best = -1;
-                if (nx >= 0 && nz >= 0 && nx < width && nz < depth)
-                {
-                    int neighbour = Column(nx, nz);
-                    float bestRise = float.MaxValue;
-                    for (int t = columnFirst[neighbour]; t < columnFirst[neighbour + 1]; t++)
-                    {
-                        float rise = MathF.Abs(floor[t] - floor[s]);
-                        float room = MathF.Min(ceiling[t], ceiling[s]) - MathF.Max(floor[t], floor[s]);
-                        if (rise <= settings.stepHeight + 1e-4f && room >= settings.agentHeight && rise < bestRise)
-                        {
-                            best = t;
-                            bestRise = rise;
-                        }
-                    }
-                }
-                links[s * 4 + dir] = best;
+                float floorHere = floor[s], ceilingHere = ceiling[s];
+                joined[s * 4] = east < 0 ? -1 : Nearest(first[east], first[east + 1], floorHere, ceilingHere, reach, agentHeight);
+                joined[s * 4 + 1] = north < 0 ? -1 : Nearest(first[north], first[north + 1], floorHere, ceilingHere, reach, agentHeight);
+                joined[s * 4 + 2] = west < 0 ? -1 : Nearest(first[west], first[west + 1], floorHere, ceilingHere, reach, agentHeight);
+                joined[s * 4 + 3] = south < 0 ? -1 : Nearest(first[south], first[south + 1], floorHere, ceilingHere, reach, agentHeight);
             }
         }
+    }
+
+    /// <summary>Of spans <paramref name="from"/> .. <paramref name="to"/> - 1, the first of least rise from the floor given
+    /// that a step reaches with the agent's height free over both; -1 if none.</summary>
+    int Nearest(int from, int to, float floorHere, float ceilingHere, float reach, float agentHeight)
+    {
+        int best = -1;
+        float bestRise = float.MaxValue;
+        for (int t = from; t < to; t++)
+        {
+            float rise = MathF.Abs(floor[t] - floorHere);
+            float room = MathF.Min(ceiling[t], ceilingHere) - MathF.Max(floor[t], floorHere);
+            if (rise <= reach && room >= agentHeight && rise < bestRise)
+            {
+                best = t;
+                bestRise = rise;
+            }
+        }
+        return best;
     }
 
     /// <summary>Keeps the spans at least the agent's radius from the edge of the surface: a chamfer distance (2 a cell
-    /// straight, 3 across) from every span that misses a neighbour.</summary>
+    /// straight, 3 across) from every span that misses a neighbour. Only whether a distance reaches the radius matters,
+    /// so distances stop there.</summary>
     void Erode(NavMeshBuildSettings settings)
     {
         kept = new bool[spanCount];
+        int needed = (int)MathF.Ceiling(2f * settings.agentRadius / cellSize - 1e-3f);
+        if (needed <= 0)
+        {
+            Array.Fill(kept, true);
+            return;
+        }
         var distance = new int[spanCount];
-        const int far = int.MaxValue / 4;
+        var joined = links;
         for (int s = 0; s < spanCount; s++)
         {
-            bool edge = false;
-            for (int dir = 0; dir < 4; dir++) edge |= links[s * 4 + dir] < 0;
-            distance[s] = edge ? 0 : far;
+            int l = s * 4;
+            distance[s] = joined[l] < 0 || joined[l + 1] < 0 || joined[l + 2] < 0 || joined[l + 3] < 0 ? 0 : needed;
         }
-        for (int z = 0; z < depth; z++)
-        for (int x = 0; x < width; x++)
+        for (int s = 0; s < spanCount; s++)
         {
-            int column = Column(x, z);
-            for (int s = columnFirst[column]; s < columnFirst[column + 1]; s++)
-            {
-                Relax(distance, s, 2, 3);
-                Relax(distance, s, 3, 0);
-            }
+            int d = distance[s];
+            if (d == 0) continue;
+            d = Relaxed(distance, joined, s, d, 2, 3);
+            distance[s] = Relaxed(distance, joined, s, d, 3, 0);
         }
-        for (int z = depth - 1; z >= 0; z--)
-        for (int x = width - 1; x >= 0; x--)
+        for (int s = spanCount - 1; s >= 0; s--)
         {
-            int column = Column(x, z);
-            for (int s = columnFirst[column]; s < columnFirst[column + 1]; s++)
-            {
-                Relax(distance, s, 0, 1);
-                Relax(distance, s, 1, 2);
-            }
+            int d = distance[s];
+            if (d == 0) continue;
+            d = Relaxed(distance, joined, s, d, 0, 1);
+            d = Relaxed(distance, joined, s, d, 1, 2);
+            distance[s] = d;
+            kept[s] = d >= needed;
         }
-        int needed = (int)MathF.Ceiling(2f * settings.agentRadius / cellSize - 1e-3f);
-        for (int s = 0; s < spanCount; s++) kept[s] = distance[s] >= needed;
     }
 
-    void Relax(int[] distance, int span, int straight, int turn)
+    static int Relaxed(int[] distance, int[] joined, int span, int d, int straight, int turn)
     {
-        int a = links[span * 4 + straight];
-        if (a < 0) return;
-        if (distance[a] + 2 < distance[span]) distance[span] = distance[a] + 2;
-        int b = links[a * 4 + turn];
-        if (b >= 0 && distance[b] + 3 < distance[span]) distance[span] = distance[b] + 3;
+        int a = joined[span * 4 + straight];
+        if (a < 0) return d;
+        if (distance[a] + 2 < d) d = distance[a] + 2;
+        int b = joined[a * 4 + turn];
+        if (b >= 0 && distance[b] + 3 < d) d = distance[b] + 3;
+        return d;
     }
 }
