@@ -177,8 +177,7 @@ internal sealed class CornerGraph
                 for (int j = i + 1; j < cornerCount; j++)
                     if (Sees(walkers[w], i, j)) sees[(i - block) * stride + (j >> 6)] |= 1UL << j;
             }
-            if (workers == 1) Test(0);
-            else Parallel.For(0, workers, Test);
+            SideBySide.Run(workers, Test);
             for (int i = block; i < end; i++)
             for (int j = i + 1; j < cornerCount; j++)
             {

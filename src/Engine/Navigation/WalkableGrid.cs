@@ -121,11 +121,7 @@ internal sealed class WalkableGrid
     public int BandEnd(int band) => (int)((long)depth * (band + 1) / bandCount);
 
     /// <summary>Runs the work of each band, on worker threads when there are several; bands write only their own rows.</summary>
-    public void ForEachBand(Action<int> work)
-    {
-        if (bandCount == 1) work(0);
-        else Parallel.For(0, bandCount, work);
-    }
+    public void ForEachBand(Action<int> work) => SideBySide.Run(bandCount, work);
 
     void Join(NavMeshBuildSettings settings)
     {
@@ -182,8 +178,10 @@ internal sealed class WalkableGrid
     }
 
     /// <summary>Keeps the spans at least the agent's radius from the edge of the surface: a chamfer distance (2 a cell
-    /// straight, 3 across) from every span that misses a neighbour. Only whether a distance reaches the radius matters,
-    /// so distances stop there.</summary>
+    /// straight, 3 across) from every span that misses a neighbour, in a pass along the rows and one back. Only whether a
+    /// distance reaches the radius matters, so distances stop there; a distance under it then comes from an edge fewer
+    /// rows away than half the radius in cells, so each band runs both passes over its own rows and that many more on
+    /// either side, and its rows come out as from one pass over the whole grid.</summary>
     void Erode(NavMeshBuildSettings settings)
     {
         kept = new bool[spanCount];
@@ -193,38 +191,61 @@ internal sealed class WalkableGrid
             Array.Fill(kept, true);
             return;
         }
-        var distance = new int[spanCount];
+        int margin = (needed + 1) / 2;
+        if (bandCount == 1 || depth / bandCount < 4 * margin)
+        {
+            ErodeRows(0, depth, margin, needed, new int[spanCount]);
+            return;
+        }
+        var distances = new int[bandCount][];
+        for (int band = 0; band < bandCount; band++)
+            distances[band] = new int[RowsFirst(BandEnd(band) + margin) - RowsFirst(BandStart(band) - margin)];
+        ForEachBand(band => ErodeRows(BandStart(band), BandEnd(band), margin, needed, distances[band]));
+    }
+
+    /// <summary>The first span of row <paramref name="z"/>, clamped to the grid.</summary>
+    int RowsFirst(int z) => columnFirst[Column(0, Math.Clamp(z, 0, depth))];
+
+    /// <summary>Marks the kept spans of rows <paramref name="z0"/> .. <paramref name="z1"/> - 1 from the distances over
+    /// those rows and <paramref name="margin"/> more on each side, held in <paramref name="distance"/> from that first row's
+    /// first span on; a link out of those rows counts as none.</summary>
+    void ErodeRows(int z0, int z1, int margin, int needed, int[] distance)
+    {
+        int from = RowsFirst(z0 - margin), to = RowsFirst(z1 + margin);
+        int keepFrom = RowsFirst(z0), keepTo = RowsFirst(z1);
         var joined = links;
-        for (int s = 0; s < spanCount; s++)
+        for (int s = from; s < to; s++)
         {
             int l = s * 4;
-            distance[s] = joined[l] < 0 || joined[l + 1] < 0 || joined[l + 2] < 0 || joined[l + 3] < 0 ? 0 : needed;
+            distance[s - from] = joined[l] < 0 || joined[l + 1] < 0 || joined[l + 2] < 0 || joined[l + 3] < 0 ? 0 : needed;
         }
-        for (int s = 0; s < spanCount; s++)
+        for (int s = from; s < to; s++)
         {
-            int d = distance[s];
+            int d = distance[s - from];
             if (d == 0) continue;
-            d = Relaxed(distance, joined, s, d, 2, 3);
-            distance[s] = Relaxed(distance, joined, s, d, 3, 0);
+            d = Relaxed(distance, from, to, s, d, 2, 3);
+            distance[s - from] = Relaxed(distance, from, to, s, d, 3, 0);
         }
-        for (int s = spanCount - 1; s >= 0; s--)
+        for (int s = to - 1; s >= keepFrom; s--)
         {
-            int d = distance[s];
+            int d = distance[s - from];
             if (d == 0) continue;
-            d = Relaxed(distance, joined, s, d, 0, 1);
-            d = Relaxed(distance, joined, s, d, 1, 2);
-            distance[s] = d;
-            kept[s] = d >= needed;
+            d = Relaxed(distance, from, to, s, d, 0, 1);
+            d = Relaxed(distance, from, to, s, d, 1, 2);
+            distance[s - from] = d;
+            if (s < keepTo) kept[s] = d >= needed;
         }
     }
 
-    static int Relaxed(int[] distance, int[] joined, int span, int d, int straight, int turn)
+    /// <summary>The distance of <paramref name="span"/> through its neighbour one way and that one's the turned way, where
+    /// they lie in spans <paramref name="from"/> .. <paramref name="to"/> - 1.</summary>
+    int Relaxed(int[] distance, int from, int to, int span, int d, int straight, int turn)
     {
-        int a = joined[span * 4 + straight];
-        if (a < 0) return d;
-        if (distance[a] + 2 < d) d = distance[a] + 2;
-        int b = joined[a * 4 + turn];
-        if (b >= 0 && distance[b] + 3 < d) d = distance[b] + 3;
+        int a = links[span * 4 + straight];
+        if (a < from || a >= to) return d;
+        if (distance[a - from] + 2 < d) d = distance[a - from] + 2;
+        int b = links[a * 4 + turn];
+        if (b >= from && b < to && distance[b - from] + 3 < d) d = distance[b - from] + 3;
         return d;
     }
 }
