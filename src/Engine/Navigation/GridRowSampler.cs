@@ -13,20 +13,29 @@ internal struct BoxCells
 internal sealed class GridRowSampler
 {
     /// <summary>One row's samples, in box order, and their order by column then bottom.</summary>
-    int[] sampleX = new int[64];
-    float[] sampleBottom = new float[64];
-    float[] sampleTop = new float[64];
-    bool[] sampleWalkable = new bool[64];
-    int[] sampleOrder = new int[64];
+    readonly int[] sampleX, sampleOrder;
+    readonly float[] sampleBottom, sampleTop;
+    readonly bool[] sampleWalkable;
     int sampleCount;
-    int[] rowStart = Array.Empty<int>();
+    readonly int[] rowStart;
+
+    /// <summary>A sampler for a grid <paramref name="width"/> columns wide whose rows take up to <paramref name="mostInRow"/> samples.</summary>
+    public GridRowSampler(int width, int mostInRow)
+    {
+        int size = Math.Max(16, mostInRow);
+        sampleX = new int[size];
+        sampleOrder = new int[size];
+        sampleBottom = new float[size];
+        sampleTop = new float[size];
+        sampleWalkable = new bool[size];
+        rowStart = new int[width + 1];
+    }
 
     /// <summary>Writes the floors of rows <paramref name="z0"/> .. <paramref name="z1"/> - 1 into the grid from span
     /// <paramref name="first"/> on, and where each of their columns starts; returns the span after the last.</summary>
     public int MakeSpans(WalkableGrid grid, List<SolidBox> boxes, BoxCells[] cells, int z0, int z1, int first, float minUpCosine, float agentHeight)
     {
         int width = grid.width;
-        if (rowStart.Length < width + 1) rowStart = new int[width + 1];
         int next = first;
         for (int z = z0; z < z1; z++)
         {
@@ -91,15 +100,6 @@ internal sealed class GridRowSampler
 
     void AddSample(int x, float bottom, float top, bool walkable)
     {
-        if (sampleCount == sampleX.Length)
-        {
-            int size = sampleCount * 2;
-            Array.Resize(ref sampleX, size);
-            Array.Resize(ref sampleBottom, size);
-            Array.Resize(ref sampleTop, size);
-            Array.Resize(ref sampleWalkable, size);
-            sampleOrder = new int[size];
-        }
         sampleX[sampleCount] = x;
         sampleBottom[sampleCount] = bottom;
         sampleTop[sampleCount] = top;

@@ -77,6 +77,7 @@ internal sealed class WalkableGrid
         float minUpCosine = MathF.Cos(settings.maxSlopeDegrees * MathF.PI / 180f);
         var cells = new BoxCells[boxes.Count];
         var most = new long[bandCount];
+        var rowLoad = new int[depth + 1];
         for (int b = 0; b < boxes.Count; b++)
         {
             var box = boxes[b];
@@ -87,7 +88,9 @@ internal sealed class WalkableGrid
             c.z1 = Math.Min(depth - 1, (int)MathF.Ceiling((box.maxZ - originZ) / cellSize) - 1);
             c.level = MathF.Abs(box.halfX.Y) < 1e-5f && MathF.Abs(box.halfZ.Y) < 1e-5f;
             c.walkableFace = box.HasWalkableFace(minUpCosine);
-            if (c.x1 < c.x0) continue;
+            if (c.x1 < c.x0 || c.z1 < c.z0) continue;
+            rowLoad[c.z0] += c.x1 - c.x0 + 1;
+            rowLoad[c.z1 + 1] -= c.x1 - c.x0 + 1;
             // A column's floors are at most its samples, and a box gives a cell at most one.
             for (int band = 0; band < bandCount; band++)
             {
@@ -100,8 +103,16 @@ internal sealed class WalkableGrid
         columnFirst = new int[width * depth + 1];
         floor = new float[Math.Max(16, from[bandCount])];
         ceiling = new float[floor.Length];
+        // Each band's sampler holds the most samples a row of it can take, so no worker grows one.
+        var samplers = new GridRowSampler[bandCount];
+        for (int band = 0, z = 0, load = 0; band < bandCount; band++)
+        {
+            int mostInRow = 0;
+            for (; z < BandEnd(band); z++) mostInRow = Math.Max(mostInRow, load += rowLoad[z]);
+            samplers[band] = new GridRowSampler(width, mostInRow);
+        }
         var end = new int[bandCount];
-        ForEachBand(band => end[band] = new GridRowSampler().MakeSpans(this, boxes, cells, BandStart(band), BandEnd(band), from[band], minUpCosine, settings.agentHeight));
+        ForEachBand(band => end[band] = samplers[band].MakeSpans(this, boxes, cells, BandStart(band), BandEnd(band), from[band], minUpCosine, settings.agentHeight));
         spanCount = end[0];
         for (int band = 1; band < bandCount; band++)
         {
