@@ -31,12 +31,13 @@ internal sealed class GridRowSampler
         rowStart = new int[width + 1];
     }
 
-    /// <summary>Writes the floors of rows <paramref name="z0"/> .. <paramref name="z1"/> - 1 into the grid from span
-    /// <paramref name="first"/> on, and where each of their columns starts; returns the span after the last.</summary>
-    public int MakeSpans(WalkableGrid grid, List<SolidBox> boxes, BoxCells[] cells, int z0, int z1, int first, float minUpCosine, float agentHeight)
+    /// <summary>Writes the floors of rows <paramref name="z0"/> .. <paramref name="z1"/> - 1 and the bottoms over them into
+    /// <paramref name="floors"/> and <paramref name="ceilings"/>, numbered from 0, and where each of their columns starts
+    /// into the grid; returns how many there are.</summary>
+    public int MakeSpans(WalkableGrid grid, List<SolidBox> boxes, BoxCells[] cells, int z0, int z1, float[] floors, float[] ceilings, float minUpCosine, float agentHeight)
     {
         int width = grid.width;
-        int next = first;
+        int next = 0;
         for (int z = z0; z < z1; z++)
         {
             SampleRow(grid, boxes, cells, z, minUpCosine);
@@ -44,7 +45,7 @@ internal sealed class GridRowSampler
             for (int x = 0; x < width; x++)
             {
                 grid.columnFirst[grid.Column(x, z)] = next;
-                if (rowStart[x] < rowStart[x + 1]) next = MakeColumnSpans(grid, rowStart[x], rowStart[x + 1], next, agentHeight);
+                if (rowStart[x] < rowStart[x + 1]) next = MakeColumnSpans(floors, ceilings, rowStart[x], rowStart[x + 1], next, agentHeight);
             }
         }
         return next;
@@ -134,7 +135,7 @@ internal sealed class GridRowSampler
 
     /// <summary>Walks a column's solids bottom-up, merging those that touch; each walkable top with room above is a floor,
     /// written at span <paramref name="next"/> on. Returns the span after the column's last.</summary>
-    int MakeColumnSpans(WalkableGrid grid, int from, int to, int next, float agentHeight)
+    int MakeColumnSpans(float[] floors, float[] ceilings, int from, int to, int next, float agentHeight)
     {
         var order = sampleOrder;
         int current = order[from];
@@ -152,8 +153,8 @@ internal sealed class GridRowSampler
             }
             if (walkable && nextBottom - top >= agentHeight)
             {
-                grid.floor[next] = top;
-                grid.ceiling[next] = nextBottom;
+                floors[next] = top;
+                ceilings[next] = nextBottom;
                 next++;
             }
             if (i < to)

@@ -119,15 +119,15 @@ public sealed partial class NavigationMesh
             {
                 if (!grid.kept[s] || polygonOfSpan[s] >= 0) continue;
                 int id = polygonList.Count;
-                float level = grid.floor[s];
+                float level = grid.FloorOf(s, z);
                 int count = 0;
-                for (int span = s; Free(span, level); span = grid.links[span * 4])
+                for (int span = s; Free(span, z, level); span = grid.links[span * 4])
                 {
                     row[count++] = span;
                     polygonOfSpan[span] = id;
                 }
                 float heightSum = 0;
-                for (int i = 0; i < count; i++) heightSum += grid.floor[row[i]];
+                for (int i = 0; i < count; i++) heightSum += grid.FloorOf(row[i], z);
                 int rows = 1;
                 while (true)
                 {
@@ -135,14 +135,14 @@ public sealed partial class NavigationMesh
                     for (int i = 0; i < count && fits; i++)
                     {
                         int up = grid.links[row[i] * 4 + 1];
-                        fits = Free(up, level) && (i == 0 || grid.links[above[i - 1] * 4] == up);
+                        fits = Free(up, z + rows, level) && (i == 0 || grid.links[above[i - 1] * 4] == up);
                         above[i] = up;
                     }
                     if (!fits) break;
                     for (int i = 0; i < count; i++)
                     {
                         polygonOfSpan[above[i]] = id;
-                        heightSum += grid.floor[above[i]];
+                        heightSum += grid.FloorOf(above[i], z + rows);
                     }
                     (row, above) = (above, row);
                     rows++;
@@ -154,8 +154,9 @@ public sealed partial class NavigationMesh
         }
     }
 
-    bool Free(int span, float level) =>
-        span >= 0 && grid.kept[span] && polygonOfSpan[span] < 0 && MathF.Abs(grid.floor[span] - level) <= HeightTolerance;
+    /// <summary>Whether <paramref name="span"/>, of row <paramref name="z"/>, is kept, in no polygon yet and level with <paramref name="level"/>.</summary>
+    bool Free(int span, int z, float level) =>
+        span >= 0 && grid.kept[span] && polygonOfSpan[span] < 0 && MathF.Abs(grid.FloorOf(span, z) - level) <= HeightTolerance;
 
     /// <summary>Walks each rectangle's four sides cell by cell; every run of cells that steps into the same neighbour
     /// becomes one link.</summary>

@@ -12,8 +12,11 @@ internal sealed class WalkableGrid
     public int width, depth;
     /// <summary>The spans of column <c>x + z * width</c> are <c>columnFirst[c] .. columnFirst[c + 1] - 1</c>.</summary>
     public int[] columnFirst = Array.Empty<int>();
-    public float[] floor = Array.Empty<float>();
-    public float[] ceiling = Array.Empty<float>();
+    /// <summary>Per band of rows, the floors of its spans and the bottoms of the solids over them, from the band's first
+    /// span on: a build's arrays over every span are then only those it keeps, so a first load stays within the
+    /// collector's allowance for large arrays (a full collection mid-load costs more than the whole build).</summary>
+    float[][] bandFloor = Array.Empty<float[]>(), bandCeiling = Array.Empty<float[]>();
+    int[] bandFirst = Array.Empty<int>(), bandOfRow = Array.Empty<int>();
     /// <summary>Four per span (+x, +z, -x, -z): the joined span of the next column, or -1.</summary>
     public int[] links = Array.Empty<int>();
     public bool[] kept = Array.Empty<bool>();
@@ -42,6 +45,13 @@ internal sealed class WalkableGrid
 
     public int Column(int x, int z) => x + z * width;
 
+    /// <summary>The floor of <paramref name="span"/>, which lies in row <paramref name="z"/>.</summary>
+    public float FloorOf(int span, int z)
+    {
+        int band = bandOfRow[z];
+        return bandFloor[band][span - bandFirst[band]];
+    }
+
     /// <summary>One band a processor, up to eight, none thinner than 16 rows or smaller than 8,192 cells.</summary>
     int BandsThatPay() => Math.Min(Math.Min(Environment.ProcessorCount, 8), Math.Min(depth / 16, width * depth / 8192));
 
@@ -69,9 +79,8 @@ internal sealed class WalkableGrid
         depth = (int)MathF.Ceiling((maxZ - originZ) / cellSize) + 1;
     }
 
-    /// <summary>Samples the boxes and makes every column's floors, in bands of rows side by side; each band writes its
-    /// floors from the most its boxes could give on, and the bands are then closed up in order, so the spans are numbered
-    /// column by column however many bands there were.</summary>
+    /// <summary>Samples the boxes and makes every column's floors, in bands of rows side by side, each into its own
+    /// arrays; the spans are then numbered on from band to band, column by column however many bands there were.</summary>
     void MakeSpans(List<SolidBox> boxes, NavMeshBuildSettings settings)
     {
         float minUpCosine = MathF.Cos(settings.maxSlopeDegrees * MathF.PI / 180f);
@@ -98,33 +107,36 @@ internal sealed class WalkableGrid
                 if (rows > 0) most[band] += (long)(c.x1 - c.x0 + 1) * rows;
             }
         }
-        var from = new int[bandCount + 1];
-        for (int band = 0; band < bandCount; band++) from[band + 1] = (int)Math.Min(from[band] + most[band], Array.MaxLength);
-        columnFirst = new int[width * depth + 1];
-        floor = new float[Math.Max(16, from[bandCount])];
-        ceiling = new float[floor.Length];
         // Each band's sampler holds the most samples a row of it can take, so no worker grows one.
         var samplers = new GridRowSampler[bandCount];
+        bandFloor = new float[bandCount][];
+        bandCeiling = new float[bandCount][];
+        bandOfRow = new int[depth];
         for (int band = 0, z = 0, load = 0; band < bandCount; band++)
         {
             int mostInRow = 0;
-            for (; z < BandEnd(band); z++) mostInRow = Math.Max(mostInRow, load += rowLoad[z]);
-            samplers[band] = new GridRowSampler(width, mostInRow);
-        }
-        var end = new int[bandCount];
-        ForEachBand(band => end[band] = samplers[band].MakeSpans(this, boxes, cells, BandStart(band), BandEnd(band), from[band], minUpCosine, settings.agentHeight));
-        spanCount = end[0];
-        for (int band = 1; band < bandCount; band++)
-        {
-            int shift = from[band] - spanCount, count = end[band] - from[band];
-            if (shift > 0)
+            for (; z < BandEnd(band); z++)
             {
-                Array.Copy(floor, from[band], floor, spanCount, count);
-                Array.Copy(ceiling, from[band], ceiling, spanCount, count);
-                for (int c = Column(0, BandStart(band)), last = Column(0, BandEnd(band)); c < last; c++) columnFirst[c] -= shift;
+                mostInRow = Math.Max(mostInRow, load += rowLoad[z]);
+                bandOfRow[z] = band;
             }
-            spanCount += count;
+            samplers[band] = new GridRowSampler(width, mostInRow);
+            bandFloor[band] = new float[checked((int)most[band])];
+            bandCeiling[band] = new float[bandFloor[band].Length];
         }
+        columnFirst = new int[width * depth + 1];
+        var count = new int[bandCount];
+        ForEachBand(band => count[band] = samplers[band].MakeSpans(this, boxes, cells, BandStart(band), BandEnd(band), bandFloor[band], bandCeiling[band], minUpCosine, settings.agentHeight));
+        // The bands numbered their spans from 0; number them on from the band before.
+        bandFirst = new int[bandCount + 1];
+        for (int band = 0; band < bandCount; band++)
+        {
+            int first = bandFirst[band];
+            bandFirst[band + 1] = first + count[band];
+            if (first > 0)
+                for (int c = Column(0, BandStart(band)), last = Column(0, BandEnd(band)); c < last; c++) columnFirst[c] += first;
+        }
+        spanCount = bandFirst[bandCount];
         columnFirst[width * depth] = spanCount;
     }
 
@@ -142,6 +154,8 @@ internal sealed class WalkableGrid
         {
             for (int z = BandStart(band); z < BandEnd(band); z++) JoinRow(z, reach, agentHeight);
         });
+        // What is over a floor matters only to joining.
+        bandCeiling = Array.Empty<float[]>();
     }
 
     /// <summary>Joins each span of row <paramref name="z"/> to the span of each side column nearest its height that a step
@@ -150,42 +164,57 @@ internal sealed class WalkableGrid
     {
         var first = columnFirst;
         var joined = links;
+        var here = new RowSpans(this, z);
+        var north = z + 1 < depth ? new RowSpans(this, z + 1) : default;
+        var south = z > 0 ? new RowSpans(this, z - 1) : default;
         for (int x = 0; x < width; x++)
         {
             int column = Column(x, z);
             int from = first[column], to = first[column + 1];
-            if (from == to) continue;
-            // Each side column's spans, none past the grid's edge.
-            int east = x + 1 < width ? column + 1 : -1, north = z + 1 < depth ? column + width : -1;
-            int west = x > 0 ? column - 1 : -1, south = z > 0 ? column - width : -1;
             for (int s = from; s < to; s++)
             {
-                float floorHere = floor[s], ceilingHere = ceiling[s];
-                joined[s * 4] = east < 0 ? -1 : Nearest(first[east], first[east + 1], floorHere, ceilingHere, reach, agentHeight);
-                joined[s * 4 + 1] = north < 0 ? -1 : Nearest(first[north], first[north + 1], floorHere, ceilingHere, reach, agentHeight);
-                joined[s * 4 + 2] = west < 0 ? -1 : Nearest(first[west], first[west + 1], floorHere, ceilingHere, reach, agentHeight);
-                joined[s * 4 + 3] = south < 0 ? -1 : Nearest(first[south], first[south + 1], floorHere, ceilingHere, reach, agentHeight);
+                float floorHere = here.floor[s - here.first], ceilingHere = here.ceiling[s - here.first];
+                joined[s * 4] = x + 1 < width ? here.Nearest(first[column + 1], first[column + 2], floorHere, ceilingHere, reach, agentHeight) : -1;
+                joined[s * 4 + 1] = north.floor is not null ? north.Nearest(first[column + width], first[column + width + 1], floorHere, ceilingHere, reach, agentHeight) : -1;
+                joined[s * 4 + 2] = x > 0 ? here.Nearest(first[column - 1], first[column], floorHere, ceilingHere, reach, agentHeight) : -1;
+                joined[s * 4 + 3] = south.floor is not null ? south.Nearest(first[column - width], first[column - width + 1], floorHere, ceilingHere, reach, agentHeight) : -1;
             }
         }
     }
 
-    /// <summary>Of spans <paramref name="from"/> .. <paramref name="to"/> - 1, the first of least rise from the floor given
-    /// that a step reaches with the agent's height free over both; -1 if none.</summary>
-    int Nearest(int from, int to, float floorHere, float ceilingHere, float reach, float agentHeight)
+    /// <summary>The floors and what is over them of one row's band, from that band's first span on.</summary>
+    readonly struct RowSpans
     {
-        int best = -1;
-        float bestRise = float.MaxValue;
-        for (int t = from; t < to; t++)
+        public readonly float[] floor, ceiling;
+        public readonly int first;
+
+        public RowSpans(WalkableGrid grid, int z)
         {
-            float rise = MathF.Abs(floor[t] - floorHere);
-            float room = MathF.Min(ceiling[t], ceilingHere) - MathF.Max(floor[t], floorHere);
-            if (rise <= reach && room >= agentHeight && rise < bestRise)
-            {
-                best = t;
-                bestRise = rise;
-            }
+            int band = grid.bandOfRow[z];
+            floor = grid.bandFloor[band];
+            ceiling = grid.bandCeiling[band];
+            first = grid.bandFirst[band];
         }
-        return best;
+
+        /// <summary>Of spans <paramref name="from"/> .. <paramref name="to"/> - 1, the first of least rise from the floor
+        /// given that a step reaches with the agent's height free over both; -1 if none.</summary>
+        public int Nearest(int from, int to, float floorHere, float ceilingHere, float reach, float agentHeight)
+        {
+            int best = -1;
+            float bestRise = float.MaxValue;
+            for (int t = from; t < to; t++)
+            {
+                float floorThere = floor[t - first];
+                float rise = MathF.Abs(floorThere - floorHere);
+                float room = MathF.Min(ceiling[t - first], ceilingHere) - MathF.Max(floorThere, floorHere);
+                if (rise <= reach && room >= agentHeight && rise < bestRise)
+                {
+                    best = t;
+                    bestRise = rise;
+                }
+            }
+            return best;
+        }
     }
 
     /// <summary>Keeps the spans at least the agent's radius from the edge of the surface: a chamfer distance (2 a cell

@@ -49,7 +49,7 @@ public class BandedBuildTests
         {
             var (banded, bandedCorners) = Build(boxes, settings, scene.world.log, bands);
             Assert.Equal(grid.columnFirst, banded.columnFirst);
-            Assert.Equal(grid.floor.Take(grid.spanCount), banded.floor.Take(banded.spanCount));
+            Assert.Equal(Floors(grid), Floors(banded));
             Assert.Equal(grid.links, banded.links);
             Assert.Equal(grid.kept, banded.kept);
             Assert.Equal(Corners(corners), Corners(bandedCorners));
@@ -64,6 +64,15 @@ public class BandedBuildTests
         var corners = new CornerGraph();
         corners.Build(grid, new int[grid.spanCount]);
         return (grid, corners);
+    }
+
+    static List<float> Floors(WalkableGrid grid)
+    {
+        var floors = new List<float>();
+        for (int z = 0; z < grid.depth; z++)
+        for (int s = grid.columnFirst[grid.Column(0, z)]; s < grid.columnFirst[grid.Column(0, z + 1)]; s++)
+            floors.Add(grid.FloorOf(s, z));
+        return floors;
     }
 
     static List<(double, double, int, int, int)> Corners(CornerGraph corners) =>
