@@ -46,10 +46,19 @@ internal sealed class WalkableGrid
     public int Column(int x, int z) => x + z * width;
 
     /// <summary>The floor of <paramref name="span"/>, which lies in row <paramref name="z"/>.</summary>
-    public float FloorOf(int span, int z)
+    public float FloorOf(int span, int z) => FloorsOfRow(z).Of(span);
+
+    /// <summary>The floors of row <paramref name="z"/>'s spans, as its band holds them.</summary>
+    public RowFloors FloorsOfRow(int z)
     {
         int band = bandOfRow[z];
-        return bandFloor[band][span - bandFirst[band]];
+        return new RowFloors(bandFloor[band], bandFirst[band]);
+    }
+
+    /// <summary>A band's floors, from its first span on.</summary>
+    public readonly struct RowFloors(float[] floors, int first)
+    {
+        public float Of(int span) => floors[span - first];
     }
 
     /// <summary>One band a processor, up to eight, none thinner than 16 rows or smaller than 8,192 cells.</summary>
