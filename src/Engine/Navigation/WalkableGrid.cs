@@ -45,9 +45,6 @@ internal sealed class WalkableGrid
 
     public int Column(int x, int z) => x + z * width;
 
-    /// <summary>The floor of <paramref name="span"/>, which lies in row <paramref name="z"/>.</summary>
-    public float FloorOf(int span, int z) => FloorsOfRow(z).Of(span);
-
     /// <summary>The floors of row <paramref name="z"/>'s spans, as its band holds them.</summary>
     public RowFloors FloorsOfRow(int z)
     {

@@ -71,7 +71,7 @@ public class BandedBuildTests
         var floors = new List<float>();
         for (int z = 0; z < grid.depth; z++)
         for (int s = grid.columnFirst[grid.Column(0, z)]; s < grid.columnFirst[grid.Column(0, z + 1)]; s++)
-            floors.Add(grid.FloorOf(s, z));
+            floors.Add(grid.FloorsOfRow(z).Of(s));
         return floors;
     }
 
