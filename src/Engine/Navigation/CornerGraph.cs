@@ -98,18 +98,18 @@ internal sealed class CornerGraph
     }
 
     /// <summary>A corner is the vertex of a kept span whose two side neighbours toward it are kept and whose diagonal
-    /// neighbour there is not. Each band of the grid's rows looks for its own; they are put together in band order.</summary>
+    /// neighbour there is not. Each run of the grid's rows looks for its own; they are put together in row order.</summary>
     void FindCorners()
     {
-        var found = new List<(int span, int x, int z, int qx, int qz)>[grid.bandCount];
-        for (int band = 0; band < found.Length; band++) found[band] = new List<(int, int, int, int, int)>(64);
-        grid.ForEachBand(band =>
+        var found = new List<(int span, int x, int z, int qx, int qz)>[grid.rowRunCount];
+        for (int run = 0; run < found.Length; run++) found[run] = new List<(int, int, int, int, int)>(64);
+        grid.ForEachRowRun(run =>
         {
-            var corners = found[band];
+            var corners = found[run];
             var first = grid.columnFirst;
             var kept = grid.kept;
             var links = grid.links;
-            for (int z = grid.BandStart(band); z < grid.BandEnd(band); z++)
+            for (int z = grid.RowRunStart(run); z < grid.RowRunStart(run + 1); z++)
             for (int x = 0; x < grid.width; x++)
             {
                 int column = grid.Column(x, z);
@@ -155,29 +155,30 @@ internal sealed class CornerGraph
     const int BlockWords = 8192;
 
     /// <summary>Joins every two corners that see each other along a line tangent at both. The pairs are tested side by side,
-    /// a block of first corners at a time, each worker on its own rows of the block's sight bits with its own walker; the
+    /// a block of first corners at a time, each part on its own rows of the block's sight bits with its own walker; the
     /// edges are then made from the bits in pair order, as one thread would.</summary>
     void JoinCorners()
     {
         int stride = (cornerCount + 63) >> 6;
         int blockRows = Math.Max(1, BlockWords / Math.Max(1, stride));
         var sees = new ulong[Math.Min(cornerCount, blockRows) * stride];
-        int workers = Math.Min(grid.bandCount, Math.Max(1, cornerCount / 16));
-        var walkers = new CornerGraph[workers];
+        // A few parts a band, so a thread the machine holds up leaves its share to the others.
+        int parts = Math.Min(grid.rowRunCount, Math.Max(1, cornerCount / 16));
+        var walkers = new CornerGraph[parts];
         walkers[0] = this;
-        for (int w = 1; w < workers; w++) walkers[w] = new CornerGraph { grid = grid };
+        for (int w = 1; w < parts; w++) walkers[w] = new CornerGraph { grid = grid };
         var pairs = new List<(int from, int to, float length)>();
         for (int block = 0; block < cornerCount; block += blockRows)
         {
             int end = Math.Min(cornerCount, block + blockRows);
             Array.Clear(sees);
-            void Test(int w)
+            void Test(int part)
             {
-                for (int i = block + w; i < end; i += workers)
+                for (int i = block + part; i < end; i += parts)
                 for (int j = i + 1; j < cornerCount; j++)
-                    if (Sees(walkers[w], i, j)) sees[(i - block) * stride + (j >> 6)] |= 1UL << j;
+                    if (Sees(walkers[part], i, j)) sees[(i - block) * stride + (j >> 6)] |= 1UL << j;
             }
-            SideBySide.Run(workers, Test);
+            SideBySide.Run(parts, Test);
             for (int i = block; i < end; i++)
             for (int j = i + 1; j < cornerCount; j++)
             {

@@ -152,13 +152,22 @@ internal sealed class WalkableGrid
     /// <summary>Runs the work of each band, on worker threads when there are several; bands write only their own rows.</summary>
     public void ForEachBand(Action<int> work) => SideBySide.Run(bandCount, work);
 
+    /// <summary>How many runs of rows work that needs no band of its own is cut into: a few for each band, so a thread
+    /// that the machine holds up leaves its share to the others.</summary>
+    public int rowRunCount => bandCount == 1 ? 1 : Math.Min(depth, bandCount * 4);
+
+    public int RowRunStart(int run) => (int)((long)depth * run / rowRunCount);
+
+    /// <summary>Runs the work of each run of rows side by side; each writes only what belongs to its own rows.</summary>
+    public void ForEachRowRun(Action<int> work) => SideBySide.Run(rowRunCount, work);
+
     void Join(NavMeshBuildSettings settings)
     {
         links = new int[spanCount * 4];
         float reach = settings.stepHeight + 1e-4f, agentHeight = settings.agentHeight;
-        ForEachBand(band =>
+        ForEachRowRun(run =>
         {
-            for (int z = BandStart(band); z < BandEnd(band); z++) JoinRow(z, reach, agentHeight);
+            for (int z = RowRunStart(run); z < RowRunStart(run + 1); z++) JoinRow(z, reach, agentHeight);
         });
         // What is over a floor matters only to joining.
         bandCeiling = Array.Empty<float[]>();
