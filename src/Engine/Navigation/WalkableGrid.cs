@@ -246,16 +246,18 @@ internal sealed class WalkableGrid
             Array.Fill(kept, true);
             return;
         }
-        int margin = (needed + 1) / 2;
+        // Far enough that no grid reaches it and low enough that adding to it cannot overflow.
+        int cap = Math.Min(needed, int.MaxValue / 4);
+        int margin = Math.Min(depth, (cap + 1) / 2);
         if (bandCount == 1 || depth / bandCount < 4 * margin)
         {
-            ErodeRows(0, depth, margin, needed, new int[spanCount]);
+            ErodeRows(0, depth, margin, cap, needed, new int[spanCount]);
             return;
         }
         var distances = new int[bandCount][];
         for (int band = 0; band < bandCount; band++)
             distances[band] = new int[RowsFirst(BandEnd(band) + margin) - RowsFirst(BandStart(band) - margin)];
-        ForEachBand(band => ErodeRows(BandStart(band), BandEnd(band), margin, needed, distances[band]));
+        ForEachBand(band => ErodeRows(BandStart(band), BandEnd(band), margin, cap, needed, distances[band]));
     }
 
     /// <summary>The first span of row <paramref name="z"/>, clamped to the grid.</summary>
@@ -263,8 +265,8 @@ internal sealed class WalkableGrid
 
     /// <summary>Marks the kept spans of rows <paramref name="z0"/> .. <paramref name="z1"/> - 1 from the distances over
     /// those rows and <paramref name="margin"/> more on each side, held in <paramref name="distance"/> from that first row's
-    /// first span on; a link out of those rows counts as none.</summary>
-    void ErodeRows(int z0, int z1, int margin, int needed, int[] distance)
+    /// first span on and stopping at <paramref name="cap"/>; a neighbour out of those rows gives nothing.</summary>
+    void ErodeRows(int z0, int z1, int margin, int cap, int needed, int[] distance)
     {
         int from = RowsFirst(z0 - margin), to = RowsFirst(z1 + margin);
         int keepFrom = RowsFirst(z0), keepTo = RowsFirst(z1);
@@ -272,7 +274,7 @@ internal sealed class WalkableGrid
         for (int s = from; s < to; s++)
         {
             int l = s * 4;
-            distance[s - from] = joined[l] < 0 || joined[l + 1] < 0 || joined[l + 2] < 0 || joined[l + 3] < 0 ? 0 : needed;
+            distance[s - from] = joined[l] < 0 || joined[l + 1] < 0 || joined[l + 2] < 0 || joined[l + 3] < 0 ? 0 : cap;
         }
         for (int s = from; s < to; s++)
         {
