@@ -225,17 +225,14 @@ internal sealed class CornerGraph
     static int DirectionX(int sign) => sign > 0 ? 0 : 2;
     static int DirectionZ(int sign) => sign > 0 ? 1 : 3;
 
+    /// <summary>The kept span joined to <paramref name="span"/> in <paramref name="direction"/>, or -1.</summary>
     static int Open(int[] links, bool[] kept, int span, int direction)
     {
         int next = links[span * 4 + direction];
         return next >= 0 && kept[next] ? next : -1;
     }
 
-    int Next(int span, int direction)
-    {
-        int next = grid.links[span * 4 + direction];
-        return next >= 0 && grid.kept[next] ? next : -1;
-    }
+    int Next(int span, int direction) => Open(grid.links, grid.kept, span, direction);
 
     /// <summary>Walks the straight line from (u0, v0) in <paramref name="span"/> (cell x, z) to (u1, v1), in grid units,
     /// from cell to side neighbour over kept spans; true when it ends in <paramref name="endSpan"/>. Through a vertex it
