@@ -65,14 +65,24 @@ internal sealed class GridRowSampler
             ref readonly var c = ref cells[b];
             if (z < c.z0 || z > c.z1) continue;
             var box = boxes[b];
+            // Whether each face of the box is a floor, found when a line first leaves by it.
+            int facesKnown = 0, facesWalkable = 0;
             for (int x = c.x0; x <= c.x1; x++)
             {
                 float worldX = originX + (x + 0.5f) * cellSize;
-                if (box.VerticalExtent(worldX, worldZ, minUpCosine, out float bottom, out float top, out bool walkable))
-                    AddSample(x, bottom, top, walkable);
+                if (box.VerticalRun(worldX, worldZ, out float bottom, out float top, out int exitFace))
+                {
+                    int face = 1 << exitFace;
+                    if ((facesKnown & face) == 0)
+                    {
+                        facesKnown |= face;
+                        if (box.IsWalkable(exitFace, minUpCosine)) facesWalkable |= face;
+                    }
+                    AddSample(x, bottom, top, (facesWalkable & face) != 0);
+                }
                 else if (box.Touches(worldX, worldZ, half))
                 {
-                    if (c.level || !CoveredExtent(box, worldX, worldZ, half, minUpCosine, out bottom, out top))
+                    if (c.level || !CoveredExtent(box, worldX, worldZ, half, out bottom, out top))
                     {
                         bottom = box.bottomY;
                         top = box.topY;
@@ -85,14 +95,14 @@ internal sealed class GridRowSampler
 
     /// <summary>A tilted box's lowest bottom and highest top over the corners and edge middles of a cell it only partly
     /// covers; false when none of them lies over it.</summary>
-    static bool CoveredExtent(in SolidBox box, float x, float z, float half, float minUpCosine, out float bottom, out float top)
+    static bool CoveredExtent(in SolidBox box, float x, float z, float half, out float bottom, out float top)
     {
         bottom = float.PositiveInfinity;
         top = float.NegativeInfinity;
         for (int i = -1; i <= 1; i++)
         for (int j = -1; j <= 1; j++)
         {
-            if (!box.VerticalExtent(x + i * half, z + j * half, minUpCosine, out float b, out float t, out _)) continue;
+            if (!box.VerticalRun(x + i * half, z + j * half, out float b, out float t, out _)) continue;
             bottom = MathF.Min(bottom, b);
             top = MathF.Max(top, t);
         }
