@@ -98,62 +98,96 @@ internal sealed class CornerGraph
     }
 
     /// <summary>A corner is the vertex of a kept span whose two side neighbours toward it are kept and whose diagonal
-    /// neighbour there is not.</summary>
+    /// neighbour there is not. Each run of the grid's rows looks for its own; they are put together in row order.</summary>
     void FindCorners()
     {
-        var us = new List<double>();
-        var vs = new List<double>();
-        var spans = new List<int>();
-        var xs = new List<int>();
-        var zs = new List<int>();
-        var bx = new List<sbyte>();
-        var bz = new List<sbyte>();
-        for (int z = 0; z < grid.depth; z++)
-        for (int x = 0; x < grid.width; x++)
+        var found = new List<(int span, int x, int z, int qx, int qz)>[grid.rowRunCount];
+        for (int run = 0; run < found.Length; run++) found[run] = new List<(int, int, int, int, int)>(64);
+        grid.ForEachRowRun(run =>
         {
-            int column = grid.Column(x, z);
-            for (int s = grid.columnFirst[column]; s < grid.columnFirst[column + 1]; s++)
+            var corners = found[run];
+            var first = grid.columnFirst;
+            var kept = grid.kept;
+            var links = grid.links;
+            for (int z = grid.RowRunStart(run); z < grid.RowRunStart(run + 1); z++)
+            for (int x = 0; x < grid.width; x++)
             {
-                if (!grid.kept[s]) continue;
-                for (int qx = -1; qx <= 1; qx += 2)
-                for (int qz = -1; qz <= 1; qz += 2)
+                int column = grid.Column(x, z);
+                for (int s = first[column]; s < first[column + 1]; s++)
                 {
-                    int a = Next(s, DirectionX(qx)), b = Next(s, DirectionZ(qz));
-                    if (a < 0 || b < 0 || Next(a, DirectionZ(qz)) >= 0 || Next(b, DirectionX(qx)) >= 0) continue;
-                    us.Add(x + (qx > 0 ? 1 : 0) - qx * Nudge);
-                    vs.Add(z + (qz > 0 ? 1 : 0) - qz * Nudge);
-                    spans.Add(s);
-                    xs.Add(x);
-                    zs.Add(z);
-                    bx.Add((sbyte)qx);
-                    bz.Add((sbyte)qz);
+                    if (!kept[s]) continue;
+                    int east = Open(links, kept, s, 0), north = Open(links, kept, s, 1), west = Open(links, kept, s, 2), south = Open(links, kept, s, 3);
+                    for (int qx = -1; qx <= 1; qx += 2)
+                    for (int qz = -1; qz <= 1; qz += 2)
+                    {
+                        int a = qx > 0 ? east : west, b = qz > 0 ? north : south;
+                        if (a < 0 || b < 0 || Open(links, kept, a, DirectionZ(qz)) >= 0 || Open(links, kept, b, DirectionX(qx)) >= 0) continue;
+                        corners.Add((s, x, z, qx, qz));
+                    }
                 }
             }
-        }
-        cornerCount = spans.Count;
-        cornerU = us.ToArray();
-        cornerV = vs.ToArray();
-        cornerSpan = spans.ToArray();
-        cornerX = xs.ToArray();
-        cornerZ = zs.ToArray();
-        blockedX = bx.ToArray();
-        blockedZ = bz.ToArray();
+        });
+        cornerCount = 0;
+        foreach (var corners in found) cornerCount += corners.Count;
+        cornerU = new double[cornerCount];
+        cornerV = new double[cornerCount];
+        cornerSpan = new int[cornerCount];
+        cornerX = new int[cornerCount];
+        cornerZ = new int[cornerCount];
+        blockedX = new sbyte[cornerCount];
+        blockedZ = new sbyte[cornerCount];
+        int next = 0;
+        foreach (var corners in found)
+            foreach (var (span, x, z, qx, qz) in corners)
+            {
+                cornerU[next] = x + (qx > 0 ? 1 : 0) - qx * Nudge;
+                cornerV[next] = z + (qz > 0 ? 1 : 0) - qz * Nudge;
+                cornerSpan[next] = span;
+                cornerX[next] = x;
+                cornerZ[next] = z;
+                blockedX[next] = (sbyte)qx;
+                blockedZ[next] = (sbyte)qz;
+                next++;
+            }
     }
 
+    /// <summary>The most words of sight bits a block of corners takes at once: a block's bits stay a small array.</summary>
+    const int BlockWords = 8192;
+
+    /// <summary>Joins every two corners that see each other along a line tangent at both. The pairs are tested side by side,
+    /// a block of first corners at a time, each part on its own rows of the block's sight bits with its own walker; the
+    /// edges are then made from the bits in pair order, as one thread would.</summary>
     void JoinCorners()
     {
-        var first = new int[cornerCount + 1];
+        int stride = (cornerCount + 63) >> 6;
+        int blockRows = Math.Max(1, BlockWords / Math.Max(1, stride));
+        var sees = new ulong[Math.Min(cornerCount, blockRows) * stride];
+        // A few parts a band, so a thread the machine holds up leaves its share to the others.
+        int parts = Math.Min(grid.rowRunCount, Math.Max(1, cornerCount / 16));
+        var walkers = new CornerGraph[parts];
+        walkers[0] = this;
+        for (int w = 1; w < parts; w++) walkers[w] = new CornerGraph { grid = grid };
         var pairs = new List<(int from, int to, float length)>();
-        for (int i = 0; i < cornerCount; i++)
-        for (int j = i + 1; j < cornerCount; j++)
+        for (int block = 0; block < cornerCount; block += blockRows)
         {
-            if (islandOfSpan[cornerSpan[i]] != islandOfSpan[cornerSpan[j]]) continue;
-            double du = cornerU[j] - cornerU[i], dv = cornerV[j] - cornerV[i];
-            if (!Tangent(i, du, dv) || !Tangent(j, -du, -dv)) continue;
-            if (!Walk(cornerSpan[i], cornerX[i], cornerZ[i], cornerU[i], cornerV[i], cornerSpan[j], cornerU[j], cornerV[j], false)) continue;
-            float length = (float)Math.Sqrt(du * du + dv * dv);
-            pairs.Add((i, j, length));
+            int end = Math.Min(cornerCount, block + blockRows);
+            Array.Clear(sees);
+            void Test(int part)
+            {
+                for (int i = block + part; i < end; i += parts)
+                for (int j = i + 1; j < cornerCount; j++)
+                    if (Sees(walkers[part], i, j)) sees[(i - block) * stride + (j >> 6)] |= 1UL << j;
+            }
+            SideBySide.Run(parts, Test);
+            for (int i = block; i < end; i++)
+            for (int j = i + 1; j < cornerCount; j++)
+            {
+                if ((sees[(i - block) * stride + (j >> 6)] & (1UL << j)) == 0) continue;
+                double du = cornerU[j] - cornerU[i], dv = cornerV[j] - cornerV[i];
+                pairs.Add((i, j, (float)Math.Sqrt(du * du + dv * dv)));
+            }
         }
+        var first = new int[cornerCount + 1];
         var degree = new int[cornerCount];
         foreach (var (from, to, _) in pairs)
         {
@@ -174,6 +208,16 @@ internal sealed class CornerGraph
         edgeFirst = first;
     }
 
+    /// <summary>Whether corners <paramref name="i"/> and <paramref name="j"/> see each other along a line tangent at both,
+    /// walked by <paramref name="walker"/>.</summary>
+    bool Sees(CornerGraph walker, int i, int j)
+    {
+        if (islandOfSpan[cornerSpan[i]] != islandOfSpan[cornerSpan[j]]) return false;
+        double du = cornerU[j] - cornerU[i], dv = cornerV[j] - cornerV[i];
+        if (!Tangent(i, du, dv) || !Tangent(j, -du, -dv)) return false;
+        return walker.Walk(cornerSpan[i], cornerX[i], cornerZ[i], cornerU[i], cornerV[i], cornerSpan[j], cornerU[j], cornerV[j], false);
+    }
+
     /// <summary>Whether a line through corner <paramref name="corner"/> along (du, dv) keeps out of its blocked cell on both
     /// sides: only such lines can be part of a shortest way bending there.</summary>
     bool Tangent(int corner, double du, double dv) => du * blockedX[corner] * (dv * blockedZ[corner]) <= 0;
@@ -181,11 +225,14 @@ internal sealed class CornerGraph
     static int DirectionX(int sign) => sign > 0 ? 0 : 2;
     static int DirectionZ(int sign) => sign > 0 ? 1 : 3;
 
-    int Next(int span, int direction)
+    /// <summary>The kept span joined to <paramref name="span"/> in <paramref name="direction"/>, or -1.</summary>
+    static int Open(int[] links, bool[] kept, int span, int direction)
     {
-        int next = grid.links[span * 4 + direction];
-        return next >= 0 && grid.kept[next] ? next : -1;
+        int next = links[span * 4 + direction];
+        return next >= 0 && kept[next] ? next : -1;
     }
+
+    int Next(int span, int direction) => Open(grid.links, grid.kept, span, direction);
 
     /// <summary>Walks the straight line from (u0, v0) in <paramref name="span"/> (cell x, z) to (u1, v1), in grid units,
     /// from cell to side neighbour over kept spans; true when it ends in <paramref name="endSpan"/>. Through a vertex it

@@ -111,51 +111,58 @@ public sealed partial class NavigationMesh
         Array.Fill(polygonOfSpan, -1);
         var row = new int[Math.Max(1, grid.width)];
         var above = new int[row.Length];
+        var joined = grid.links;
         for (int z = 0; z < grid.depth; z++)
-        for (int x = 0; x < grid.width; x++)
         {
-            int column = grid.Column(x, z);
-            for (int s = grid.columnFirst[column]; s < grid.columnFirst[column + 1]; s++)
+            var floors = grid.FloorsOfRow(z);
+            for (int x = 0; x < grid.width; x++)
             {
-                if (!grid.kept[s] || polygonOfSpan[s] >= 0) continue;
-                int id = polygonList.Count;
-                float level = grid.floor[s];
-                int count = 0;
-                for (int span = s; Free(span, level); span = grid.links[span * 4])
+                int column = grid.Column(x, z);
+                for (int s = grid.columnFirst[column]; s < grid.columnFirst[column + 1]; s++)
                 {
-                    row[count++] = span;
-                    polygonOfSpan[span] = id;
-                }
-                float heightSum = 0;
-                for (int i = 0; i < count; i++) heightSum += grid.floor[row[i]];
-                int rows = 1;
-                while (true)
-                {
-                    bool fits = true;
-                    for (int i = 0; i < count && fits; i++)
+                    if (!grid.kept[s] || polygonOfSpan[s] >= 0) continue;
+                    int id = polygonList.Count;
+                    float level = floors.Of(s);
+                    int count = 0;
+                    for (int span = s; Free(span, floors, level); span = joined[span * 4])
                     {
-                        int up = grid.links[row[i] * 4 + 1];
-                        fits = Free(up, level) && (i == 0 || grid.links[above[i - 1] * 4] == up);
-                        above[i] = up;
+                        row[count++] = span;
+                        polygonOfSpan[span] = id;
                     }
-                    if (!fits) break;
-                    for (int i = 0; i < count; i++)
+                    float heightSum = 0;
+                    for (int i = 0; i < count; i++) heightSum += floors.Of(row[i]);
+                    int rows = 1;
+                    while (z + rows < grid.depth)
                     {
-                        polygonOfSpan[above[i]] = id;
-                        heightSum += grid.floor[above[i]];
+                        var floorsAbove = grid.FloorsOfRow(z + rows);
+                        bool fits = true;
+                        for (int i = 0; i < count && fits; i++)
+                        {
+                            int up = joined[row[i] * 4 + 1];
+                            fits = Free(up, floorsAbove, level) && (i == 0 || joined[above[i - 1] * 4] == up);
+                            above[i] = up;
+                        }
+                        if (!fits) break;
+                        for (int i = 0; i < count; i++)
+                        {
+                            polygonOfSpan[above[i]] = id;
+                            heightSum += floorsAbove.Of(above[i]);
+                        }
+                        (row, above) = (above, row);
+                        rows++;
                     }
-                    (row, above) = (above, row);
-                    rows++;
+                    float cell = grid.cellSize;
+                    polygonList.Add(new NavPolygon(grid.originX + x * cell, grid.originZ + z * cell,
+                        grid.originX + (x + count) * cell, grid.originZ + (z + rows) * cell, heightSum / (count * rows), 0, 0, 0));
                 }
-                float cell = grid.cellSize;
-                polygonList.Add(new NavPolygon(grid.originX + x * cell, grid.originZ + z * cell,
-                    grid.originX + (x + count) * cell, grid.originZ + (z + rows) * cell, heightSum / (count * rows), 0, 0, 0));
             }
         }
     }
 
-    bool Free(int span, float level) =>
-        span >= 0 && grid.kept[span] && polygonOfSpan[span] < 0 && MathF.Abs(grid.floor[span] - level) <= HeightTolerance;
+    /// <summary>Whether <paramref name="span"/> is kept, in no polygon yet and level with <paramref name="level"/>; its floor
+    /// is among <paramref name="floors"/>.</summary>
+    bool Free(int span, WalkableGrid.RowFloors floors, float level) =>
+        span >= 0 && grid.kept[span] && polygonOfSpan[span] < 0 && MathF.Abs(floors.Of(span) - level) <= HeightTolerance;
 
     /// <summary>Walks each rectangle's four sides cell by cell; every run of cells that steps into the same neighbour
     /// becomes one link.</summary>

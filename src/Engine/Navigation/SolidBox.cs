@@ -89,46 +89,54 @@ internal readonly struct SolidBox
         return true;
     }
 
-    /// <summary>Where the vertical line through (x, z) runs inside the box, and whether the face it leaves by on top is
-    /// no steeper than <paramref name="minUpCosine"/> allows.</summary>
-    public bool VerticalExtent(float x, float z, float minUpCosine, out float bottom, out float top, out bool walkableTop)
+    /// <summary>Where the vertical line through (x, z) runs inside the box, and the face it leaves by on top: its local
+    /// axis times two, plus one on the axis's far side.</summary>
+    public bool VerticalRun(float x, float z, out float bottom, out float top, out int exitFace)
     {
         bottom = float.NegativeInfinity;
         top = float.PositiveInfinity;
-        walkableTop = false;
+        exitFace = -1;
         var origin = Vector3.Transform(new Vector3(x, 0, z), toLocal);
         var direction = new Vector3(toLocal.M21, toLocal.M22, toLocal.M23);
         int exitAxis = -1;
         float exitSign = 0;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = Component(origin, axis), d = Component(direction, axis), lo = Component(min, axis), hi = Component(max, axis);
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (o < lo || o > hi) return false;
-                continue;
-            }
-            float t1 = (lo - o) / d, t2 = (hi - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > bottom) bottom = t1;
-            if (t2 < top)
-            {
-                top = t2;
-                exitAxis = axis;
-                exitSign = d > 0 ? 1 : -1;
-            }
-        }
+        if (!Clip(origin.X, direction.X, min.X, max.X, 0, ref bottom, ref top, ref exitAxis, ref exitSign)
+            || !Clip(origin.Y, direction.Y, min.Y, max.Y, 1, ref bottom, ref top, ref exitAxis, ref exitSign)
+            || !Clip(origin.Z, direction.Z, min.Z, max.Z, 2, ref bottom, ref top, ref exitAxis, ref exitSign))
+            return false;
         if (exitAxis < 0 || bottom > top) return false;
-        var normal = exitSign * exitAxis switch
+        exitFace = exitAxis * 2 + (exitSign > 0 ? 1 : 0);
+        return true;
+    }
+
+    /// <summary>Whether face <paramref name="exitFace"/> (as <see cref="VerticalRun"/> names it) is a floor no steeper
+    /// than <paramref name="minUpCosine"/> allows; the same for every line that leaves by it.</summary>
+    public bool IsWalkable(int exitFace, float minUpCosine)
+    {
+        float exitSign = (exitFace & 1) == 1 ? 1 : -1;
+        var normal = exitSign * (exitFace >> 1) switch
         {
             0 => new Vector3(toLocal.M11, toLocal.M21, toLocal.M31),
             1 => new Vector3(toLocal.M12, toLocal.M22, toLocal.M32),
             _ => new Vector3(toLocal.M13, toLocal.M23, toLocal.M33),
         };
         float length = normal.Length();
-        walkableTop = length > 0 && normal.Y / length >= minUpCosine - 1e-5f;
-        return true;
+        return length > 0 && normal.Y / length >= minUpCosine - 1e-5f;
     }
 
-    static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+    /// <summary>Narrows the line's run inside the box to the slab of one local axis; false when the line runs beside it.</summary>
+    static bool Clip(float o, float d, float lo, float hi, int axis, ref float bottom, ref float top, ref int exitAxis, ref float exitSign)
+    {
+        if (MathF.Abs(d) < 1e-9f) return !(o < lo || o > hi);
+        float t1 = (lo - o) / d, t2 = (hi - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > bottom) bottom = t1;
+        if (t2 < top)
+        {
+            top = t2;
+            exitAxis = axis;
+            exitSign = d > 0 ? 1 : -1;
+        }
+        return true;
+    }
 }
