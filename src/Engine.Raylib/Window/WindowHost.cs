@@ -61,6 +61,7 @@ public sealed class WindowHost : IDisposable
     static void OpenWindow(WindowSettings settings)
     {
         using (X11Display.Open())
+        using (ComposeTableSkip.Begin())
         {
             SetConfigFlags(ConfigFlags.ResizableWindow);
             InitWindow(settings.width, settings.height, settings.title);
