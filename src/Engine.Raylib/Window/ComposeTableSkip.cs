@@ -9,14 +9,15 @@ internal sealed partial class ComposeTableSkip : IDisposable
 {
     const string Variable = "XCOMPOSEFILE";
     const string EmptyTable = "/dev/null";
+    const string CLibrary = "libc.so.6";
 
-    [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport(CLibrary, EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr GetEnv(string name);
 
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport(CLibrary, EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport(CLibrary, EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int UnsetEnv(string name);
 
     readonly bool active;
@@ -28,13 +29,20 @@ internal sealed partial class ComposeTableSkip : IDisposable
         this.previous = previous;
     }
 
-    /// <summary>Sets the empty table on Linux; elsewhere there is no libX11 to tell and nothing is done.</summary>
+    /// <summary>Sets the empty table on Linux with glibc; elsewhere nothing is done, and the window opens as it would.</summary>
     public static ComposeTableSkip Begin()
     {
         if (!OperatingSystem.IsLinux()) return new ComposeTableSkip(false, null);
-        string? previous = Marshal.PtrToStringUTF8(GetEnv(Variable));
-        _ = SetEnv(Variable, EmptyTable, 1);
-        return new ComposeTableSkip(true, previous);
+        try
+        {
+            string? previous = Marshal.PtrToStringUTF8(GetEnv(Variable));
+            _ = SetEnv(Variable, EmptyTable, 1);
+            return new ComposeTableSkip(true, previous);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return new ComposeTableSkip(false, null);
+        }
     }
 
     public void Dispose()
