@@ -4,28 +4,51 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The procedural surface textures, made once on first use: checker, noise, stripes and grid, all grey so the
-/// material's colour tints them.</summary>
+/// <summary>The procedural surface textures: checker, noise, stripes and grid, all grey so the material's colour tints
+/// them. Their pixels and mip chains are made on the CPU up front (on any thread); each is uploaded on first use.</summary>
 internal sealed class ProceduralTextures : IDisposable
 {
     const int Size = 128;
-    readonly Texture2D?[] textures = new Texture2D?[Enum.GetValues<ProceduralTexture>().Length];
+    static readonly int KindCount = Enum.GetValues<ProceduralTexture>().Length;
+    readonly Image[] images;
+    readonly Texture2D?[] textures = new Texture2D?[KindCount];
+
+    public ProceduralTextures() : this(MakeImages()) { }
+
+    /// <summary>Uploads from images of <see cref="MakeImages"/>, which it then owns.</summary>
+    public ProceduralTextures(Image[] images)
+    {
+        if (images.Length != KindCount) throw new ArgumentException($"{images.Length} images for {KindCount} procedural textures.");
+        this.images = images;
+    }
+
+    /// <summary>Every kind's image with its mip chain, by kind; CPU work alone.</summary>
+    public static Image[] MakeImages()
+    {
+        var images = new Image[KindCount];
+        for (int i = 0; i < KindCount; i++)
+        {
+            var image = (ProceduralTexture)i switch
+            {
+                ProceduralTexture.None => GenImageColor(1, 1, Color.White),
+                ProceduralTexture.Checker => GenImageChecked(Size, Size, Size / 8, Size / 8, new Color(235, 235, 235, 255), new Color(150, 150, 150, 255)),
+                ProceduralTexture.Noise => Noise(),
+                ProceduralTexture.Stripes => Stripes(),
+                ProceduralTexture.Grid => Grid(),
+                _ => throw new InvalidOperationException($"Unhandled procedural texture {(ProceduralTexture)i}."),
+            };
+            MipChain.Build(ref image);
+            images[i] = image;
+        }
+        return images;
+    }
 
     public Texture2D Get(ProceduralTexture kind)
     {
         if (textures[(int)kind] is { } made) return made;
-        var image = kind switch
-        {
-            ProceduralTexture.None => GenImageColor(1, 1, Color.White),
-            ProceduralTexture.Checker => GenImageChecked(Size, Size, Size / 8, Size / 8, new Color(235, 235, 235, 255), new Color(150, 150, 150, 255)),
-            ProceduralTexture.Noise => Noise(),
-            ProceduralTexture.Stripes => Stripes(),
-            ProceduralTexture.Grid => Grid(),
-            _ => throw new InvalidOperationException($"Unhandled procedural texture {kind}."),
-        };
-        var texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        GenTextureMipmaps(ref texture);
+        var texture = LoadTextureFromImage(images[(int)kind]);
+        UnloadImage(images[(int)kind]);
+        images[(int)kind] = default;
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Repeat);
         textures[(int)kind] = texture;
@@ -66,7 +89,10 @@ internal sealed class ProceduralTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures)
-            if (t is { } texture) UnloadTexture(texture);
+        for (int i = 0; i < KindCount; i++)
+        {
+            if (textures[i] is { } texture) UnloadTexture(texture);
+            else UnloadImage(images[i]);
+        }
     }
 }

@@ -19,7 +19,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     readonly SceneContents contents = new();
     readonly LitShader lit = new();
     readonly UnitMeshes meshes = new();
-    readonly ProceduralTextures textures = new();
+    readonly ProceduralTextures textures;
     readonly MaterialCache materials;
     readonly MeshBatcher batcher = new();
     readonly MeshBatcher overWorld = new();
@@ -46,11 +46,16 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     Matrix4x4 viewMatrix = Matrix4x4.Identity;
     Matrix4x4 projectionMatrix = Matrix4x4.Identity;
 
-    public SceneRenderer(Logger log)
+    public SceneRenderer(Logger log) : this(log, RendererAssets.Make()) { }
+
+    /// <summary>A renderer of assets made beforehand, which it then owns.</summary>
+    public SceneRenderer(Logger log, RendererAssets assets)
     {
         this.log = log;
+        assets.HandOver();
+        textures = new ProceduralTextures(assets.textures);
         materials = new MaterialCache(lit, textures);
-        ui = new UiRenderer(log);
+        ui = new UiRenderer(log, assets.fonts);
         debugView = new DebugViewRenderer(log);
     }
 

@@ -13,12 +13,16 @@ internal sealed class UiFonts : IDisposable
     public readonly Font bold;
     readonly bool ownsFonts;
 
-    public UiFonts(Logger log)
+    public UiFonts(Logger log) : this(log, Faces.Load()) { }
+
+    /// <summary>Makes the fonts of faces loaded beforehand, on any thread; the faces are used up.</summary>
+    public UiFonts(Logger log, Faces faces)
     {
-        var codepoints = new int[224];
-        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-        regular = TryLoad(FontFolder + "DejaVuSans.ttf", codepoints);
-        bold = TryLoad(FontFolder + "DejaVuSans-Bold.ttf", codepoints);
+        using (faces)
+        {
+            regular = faces.regular?.Upload() ?? default;
+            bold = faces.bold?.Upload() ?? default;
+        }
         if (IsFontValid(regular) && IsFontValid(bold))
         {
             ownsFonts = true;
@@ -30,14 +34,31 @@ internal sealed class UiFonts : IDisposable
         regular = bold = GetFontDefault();
     }
 
-    static Font TryLoad(string path, int[] codepoints)
+    /// <summary>Both faces as the CPU makes them, before there is a window.</summary>
+    public sealed class Faces : IDisposable
     {
-        if (!File.Exists(path)) return default;
-        var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (!IsFontValid(font)) return font;
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        public readonly FontFace? regular;
+        public readonly FontFace? bold;
+
+        Faces(FontFace? regular, FontFace? bold)
+        {
+            this.regular = regular;
+            this.bold = bold;
+        }
+
+        public static Faces Load()
+        {
+            var codepoints = new int[224];
+            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+            return new Faces(FontFace.Load(FontFolder + "DejaVuSans.ttf", BaseSize, codepoints),
+                FontFace.Load(FontFolder + "DejaVuSans-Bold.ttf", BaseSize, codepoints));
+        }
+
+        public void Dispose()
+        {
+            regular?.Dispose();
+            bold?.Dispose();
+        }
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ internal sealed class UiRenderer : IDisposable
     float screenHeight;
     float alpha = 1f;
 
-    public UiRenderer(Logger log) => fonts = new UiFonts(log);
+    public UiRenderer(Logger log, UiFonts.Faces faces) => fonts = new UiFonts(log, faces);
 
     public void Draw(Canvas canvas, float screenHeightPixels)
     {

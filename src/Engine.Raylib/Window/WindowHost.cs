@@ -31,19 +31,24 @@ public sealed class WindowHost : IDisposable
     {
         this.world = world;
         this.settings = settings;
-        using (X11Display.Open())
+        SetTraceLogLevel(TraceLogLevel.Error);
+        // The renderer's CPU work is done while the window and its OpenGL driver open.
+        var assets = Task.Run(RendererAssets.Make);
+        try
         {
-            SetTraceLogLevel(TraceLogLevel.Error);
-            SetConfigFlags(ConfigFlags.ResizableWindow);
-            InitWindow(settings.width, settings.height, settings.title);
+            OpenWindow(settings);
         }
-        if (!IsWindowReady()) throw new WindowUnavailableException("The window could not be opened on this display.");
+        catch
+        {
+            assets.GetAwaiter().GetResult().Dispose();
+            throw;
+        }
         SetWindowMinSize(320, 200);
         SetExitKey(KeyboardKey.Null);
         // The host paces frames itself, so raylib never waits inside EndDrawing and the render time is only drawing.
         SetTargetFPS(0);
 
-        renderer = new SceneRenderer(world.log);
+        renderer = new SceneRenderer(world.log, assets.GetAwaiter().GetResult());
         audio = new AudioOutput(world.log, renderer);
         input = new WindowInputSource();
         runner = new FrameRunner(world);
@@ -51,6 +56,17 @@ public sealed class WindowHost : IDisposable
         world.audio = audio;
         world.maxFixedStepsPerFrame = MaxFixedStepsPerFrame;
         world.input.sources.Insert(0, input);
+    }
+
+    static void OpenWindow(WindowSettings settings)
+    {
+        using (X11Display.Open())
+        using (ComposeTableSkip.Begin())
+        {
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(settings.width, settings.height, settings.title);
+        }
+        if (!IsWindowReady()) throw new WindowUnavailableException("The window could not be opened on this display.");
     }
 
     public bool audioAvailable => audio.isAvailable;
