@@ -63,6 +63,8 @@ internal sealed class AudioOutput : IFrameAudio, IDisposable
             if (source.clip is null || !source.isActiveAndEnabled) continue;
             var voice = VoiceFor(source);
             voice.seenThisFrame = true;
+            // A clip still being synthesised on a worker is taken up in a later frame, rather than made or waited for here.
+            if (!ReferenceEquals(voice.clip, source.clip) && !TrySwitchClip(voice, source.clip)) continue;
             Follow(voice, source);
             if (voice.started) Place(voice, source, world.audioMix, listenerPosition, right);
         }
@@ -86,18 +88,27 @@ internal sealed class AudioOutput : IFrameAudio, IDisposable
             voiceOf.Add(source, voice);
             voices.Add(voice);
         }
-        if (!ReferenceEquals(voice.clip, source.clip))
-        {
-            if (voice.clip is not null)
-            {
-                StopSound(voice.sound);
-                UnloadSoundAlias(voice.sound);
-            }
-            voice.clip = source.clip;
-            voice.sound = LoadSoundAlias(SoundOf(source.clip!));
-            voice.started = voice.paused = false;
-        }
         return voice;
+    }
+
+    /// <summary>Gives the voice the source's new clip once its samples exist; until then the old clip falls silent.</summary>
+    bool TrySwitchClip(AudioVoice voice, AudioClip clip)
+    {
+        if (!clip.isMade)
+        {
+            if (voice.started) StopSound(voice.sound);
+            voice.started = voice.paused = false;
+            return false;
+        }
+        if (voice.clip is not null)
+        {
+            StopSound(voice.sound);
+            UnloadSoundAlias(voice.sound);
+        }
+        voice.clip = clip;
+        voice.sound = LoadSoundAlias(SoundOf(clip));
+        voice.started = voice.paused = false;
+        return true;
     }
 
     static void Follow(AudioVoice voice, AudioSource source)

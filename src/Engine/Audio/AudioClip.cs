@@ -14,7 +14,7 @@ public sealed class AudioClip
     Func<float[]>? make;
     readonly Lock making = new();
 
-    static volatile bool makeInBackground;
+    static bool makeInBackground;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
@@ -34,16 +34,37 @@ public sealed class AudioClip
         this.sampleCount = sampleCount;
         this.make = make;
         this.sampleRate = sampleRate;
-        if (makeInBackground) ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.Make(), this, preferLocal: false);
+        lock (notQueued)
+        {
+            if (makeInBackground) Queue();
+            else notQueued.Add(this);
+        }
     }
 
     public ReadOnlySpan<float> samples => Volatile.Read(ref data) ?? Make();
+
+    /// <summary>Whether the samples exist already, so reading them neither synthesises nor waits for a worker.</summary>
+    public bool isMade => Volatile.Read(ref data) is not null;
 
     public float length => sampleCount / (float)sampleRate;
 
     /// <summary>From now on clips are made on worker threads as soon as they exist: called where sound will really play,
     /// so the first play of a clip made later rarely waits for its synthesis.</summary>
-    public static void MakeInBackground() => makeInBackground = true;
+    public static void MakeInBackground()
+    {
+        lock (notQueued)
+        {
+            if (makeInBackground) return;
+            makeInBackground = true;
+            foreach (var clip in notQueued) clip.Queue();
+            notQueued.Clear();
+        }
+    }
+
+    /// <summary>Clips made before sound was known to play, queued for a worker once it is.</summary>
+    static readonly List<AudioClip> notQueued = new();
+
+    void Queue() => ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.Make(), this, preferLocal: false);
 
     float[] Make()
     {
