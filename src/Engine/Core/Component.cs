@@ -12,7 +12,10 @@ public abstract class Component
 
     GameObject? owner;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    // The throw lives apart so that this getter, read all over a frame, stays small enough to inline.
+    public GameObject gameObject => owner ?? NotAttached();
+
+    GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform transform => gameObject.transform;
     public World world => gameObject.world;
     public string name => gameObject.name;

@@ -188,17 +188,16 @@ public sealed partial class World
     /// copy of a kept object is never found in its place.</summary>
     public GameObject? FindWithTag(string tagName)
     {
-        for (int pass = 0; pass < 2; pass++)
+        // One look through: the first kept match wins, else the first of the scene's own.
+        GameObject? firstOwn = null;
+        for (int i = 0; i < objects.Count; i++)
         {
-            bool wantKept = pass == 0;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var obj = objects[i];
-                if (obj.isDestroyed || !obj.activeInHierarchy || obj.pendingWake || !obj.CompareTag(tagName)) continue;
-                if (obj.isKept == wantKept) return obj;
-            }
+            var obj = objects[i];
+            if (!obj.CompareTag(tagName) || obj.isDestroyed || !obj.activeInHierarchy || obj.pendingWake) continue;
+            if (obj.isKept) return obj;
+            firstOwn ??= obj;
         }
-        return null;
+        return firstOwn;
     }
 
     public void FindAllWithTag(string tagName, List<GameObject> results)

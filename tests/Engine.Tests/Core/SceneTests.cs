@@ -73,9 +73,14 @@ public class SceneTests
         var hidden = new GameObject("Hidden") { tag = "Player" };
         hidden.SetActive(false);
 
+        _ = new GameObject("Later Copy") { tag = "Ship" };
         Assert.Same(kept, GameObject.FindWithTag("Ship"));
-        Assert.Equal(2, GameObject.FindGameObjectsWithTag("Ship").Length);
+        Assert.Equal(3, GameObject.FindGameObjectsWithTag("Ship").Length);
         Assert.Null(GameObject.FindWithTag("Player"));
+        // Without a kept one, the scene's first copy, not a later one.
+        kept.SetActive(false);
+        Assert.Same(sceneCopy, GameObject.FindWithTag("Ship"));
+        kept.SetActive(true);
         Assert.Throws<ArgumentException>(() => sceneCopy.tag = "NoSuchTag");
 
         using var other = new World();
