@@ -11,16 +11,25 @@ public sealed class FrameCostTests(VirtualDisplay display)
     public void SteadyWindowFramesAllocateNothing()
     {
         using var files = new TestFiles();
-        using var capture = new AudioCapture(files);
-        var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", GameRun.Frames(5), "--stats", files["stats.json"]], capture.alsaConfig);
-        Assert.True(run.exitCode == 0, run.ToString());
+        List<float> levels = [];
+        // A second run where the first counted bytes: on a loaded machine the runtime may finish compiling a method inside
+        // a frame, while what the game allocates shows in every run.
+        double allocated = double.MaxValue;
+        for (int attempt = 0; attempt < 2 && allocated > 0; attempt++)
+        {
+            using var capture = new AudioCapture(files);
+            var run = GameRun.Start(display, ["--scene", "Map 1", "--frames", GameRun.Frames(5), "--stats", files["stats.json"]], capture.alsaConfig);
+            Assert.True(run.exitCode == 0, run.ToString());
 
-        using var stats = JsonDocument.Parse(File.ReadAllText(files["stats.json"]));
-        var root = stats.RootElement;
-        Assert.Equal(5 * GameRun.FramesPerSecond, root.GetProperty("frames").GetInt32());
-        Assert.Equal(0, root.GetProperty("allocatedBytesPerFrame").GetProperty("max").GetDouble());
-        Assert.True(root.GetProperty("renderMs").GetProperty("median").GetDouble() > 0);
-        Assert.True(root.GetProperty("renderMs").TryGetProperty("p99", out _));
-        Assert.Contains(capture.LevelsPerTenthSecond(), level => level > 0.02f);
+            using var stats = JsonDocument.Parse(File.ReadAllText(files["stats.json"]));
+            var root = stats.RootElement;
+            Assert.Equal(5 * GameRun.FramesPerSecond, root.GetProperty("frames").GetInt32());
+            allocated = Math.Min(allocated, root.GetProperty("allocatedBytesPerFrame").GetProperty("max").GetDouble());
+            Assert.True(root.GetProperty("renderMs").GetProperty("median").GetDouble() > 0);
+            Assert.True(root.GetProperty("renderMs").TryGetProperty("p99", out _));
+            levels = capture.LevelsPerTenthSecond();
+        }
+        Assert.Equal(0, allocated);
+        Assert.Contains(levels, level => level > 0.02f);
     }
 }

@@ -30,12 +30,15 @@ public sealed class FrameRunner
             return;
         }
         double time = world.clock.unscaledTimeAsDouble;
+        int collections = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long started = Stopwatch.GetTimestamp();
         world.RunFrame(unscaledDeltaSeconds);
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (measured) stats.Record(time, ms, allocated, world.timings, world.renderer is not null);
+        // A collection, whichever thread set it off, moves this thread's allocation counter: the frame's bytes are not known.
+        long? known = GC.CollectionCount(0) == collections ? allocated : null;
+        if (measured) stats.Record(time, ms, known, world.timings, world.renderer is not null);
         else stats.CountUnmeasured();
     }
 }

@@ -23,13 +23,14 @@ public sealed class RunStats
     public int frames { get; private set; }
     public int measuredFrames => (int)frameMs.count;
 
+    /// <param name="allocated">The bytes the frame allocated, or null where they are not known.</param>
     /// <param name="rendering">Whether the frame was drawn, so the render time is worth reporting on its own.</param>
-    public void Record(double unscaledTime, double frameMilliseconds, long allocated, FrameTimings phases, bool rendering)
+    public void Record(double unscaledTime, double frameMilliseconds, long? allocated, FrameTimings phases, bool rendering)
     {
         frames++;
         if (unscaledTime < WarmUpSeconds) return;
         frameMs.Add(frameMilliseconds);
-        allocatedBytes.Add(allocated);
+        if (allocated is { } bytes) allocatedBytes.Add(bytes);
         for (int i = 0; i < phaseMs.Length; i++) phaseMs[i].Add(phases.Milliseconds((FramePhase)i));
         if (!rendering) return;
         rendered = true;

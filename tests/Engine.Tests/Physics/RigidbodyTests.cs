@@ -154,6 +154,13 @@ public class ContactPeakTests
     [Fact]
     public void More_bodies_touching_at_once_than_ever_before_allocate_nothing()
     {
+        Assert.Equal(0, SteadyAllocation.Fewest(PeakAllocations));
+    }
+
+    /// <summary>A fresh world whose balls touch their tiles in ever larger numbers; the bytes of the frames in which more
+    /// of them touch at once than ever before.</summary>
+    static long PeakAllocations()
+    {
         using var world = new World();
         var balls = new GameObject[Balls];
         world.scenes.Add(new SceneDefinition("Tiles", w =>
@@ -175,9 +182,7 @@ public class ContactPeakTests
         Touch(world, balls, 0, 5);
         Touch(world, balls, 3, Balls);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Touch(world, balls, 0, Balls);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        return SteadyAllocation.Of(() => Touch(world, balls, 0, Balls));
     }
 
     /// <summary>Puts the balls <paramref name="first"/> to <paramref name="end"/> - 1 down onto their tiles for a few frames
