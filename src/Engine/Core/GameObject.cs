@@ -17,6 +17,8 @@ public sealed class GameObject
     public bool activeSelf { get; private set; } = true;
     public bool activeInHierarchy { get; private set; } = true;
     public bool isDestroyed { get; internal set; }
+    /// <summary>Its destruction has run; the world's list drops it at the end of the pass.</summary>
+    internal bool removedFromWorld;
     internal bool keptFlag;
     internal bool pendingWake;
     /// <summary>The order of creation among the world's objects.</summary>

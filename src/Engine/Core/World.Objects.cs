@@ -156,6 +156,7 @@ public sealed partial class World
 
     void ProcessDestroyed()
     {
+        if (pendingDestroy.Count == 0) return;
         for (int i = 0; i < pendingDestroy.Count; i++)
         {
             var obj = pendingDestroy[i];
@@ -163,6 +164,8 @@ public sealed partial class World
             obj.transform.DetachFromParentWithoutNotice();
         }
         pendingDestroy.Clear();
+        // One pass for them all, in order: a search of the list for each one made leaving a scene quadratic.
+        objects.RemoveAll(static obj => obj.removedFromWorld);
     }
 
     void Remove(GameObject obj)
@@ -181,7 +184,7 @@ public sealed partial class World
             }
             if (component.awakened) Call(component, static c => c.OnDestroy());
         }
-        objects.Remove(obj);
+        obj.removedFromWorld = true;
     }
 
     /// <summary>The first active object with the tag; kept objects are searched before the scene's own, so a scene's
