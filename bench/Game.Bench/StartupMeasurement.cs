@@ -16,6 +16,7 @@ internal static class StartupMeasurement
     const double WindowGoal = 0.55;
     /// <summary>The most a cold scene load of the native build may take.</summary>
     const double ColdLoadGoalMs = 20;
+    const double WarmLoadGoalMs = 2;
 
     public static void Run(BenchOptions options, ResultTable table)
     {
@@ -63,6 +64,56 @@ internal static class StartupMeasurement
             }
         }
         ColdLoads(table, published, root);
+        WarmLoads(table, published, root);
+    }
+
+    /// <summary>Each scene loaded ten times in one native run, through a script that moves on every few frames; the first
+    /// round is left out, so every figure is a scene loaded again.</summary>
+    static void WarmLoads(ResultTable table, string published, string root)
+    {
+        const int rounds = 11;
+        string stats = Path.Combine(Path.GetTempPath(), $"salvage-bench-warm-{Environment.ProcessId}.json");
+        string script = Path.Combine(Path.GetTempPath(), $"salvage-bench-warm-{Environment.ProcessId}.txt");
+        var lines = new List<string>();
+        double time = 0.5;
+        for (int round = 0; round < rounds; round++)
+            foreach (var scene in SceneLoadMeasurement.Scenes)
+            {
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"{time:0.00} load-scene {scene}"));
+                time += 0.1;
+            }
+        File.WriteAllLines(script, lines);
+        int frames = (int)Math.Ceiling((time + 0.5) * 30);
+        var run = ChildProcess.Run(published, ["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", script, "--stats", stats], root);
+        if (run.exitCode != 0 || !File.Exists(stats))
+        {
+            table.AddText("load warm, native build", $"FAILED: {LastLine(run.errors)}");
+            File.Delete(script);
+            return;
+        }
+        var times = new Dictionary<string, List<double>>();
+        using (var document = JsonDocument.Parse(File.ReadAllText(stats)))
+        {
+            var loads = document.RootElement.GetProperty("loads");
+            // The first entry is the run's own first scene, then one round of first loads.
+            for (int i = 1 + SceneLoadMeasurement.Scenes.Count; i < loads.GetArrayLength(); i++)
+            {
+                var load = loads[i];
+                string scene = load.GetProperty("scene").GetString()!;
+                if (!times.TryGetValue(scene, out var list)) times[scene] = list = new List<double>();
+                list.Add(load.GetProperty("ms").GetDouble());
+            }
+        }
+        foreach (var scene in SceneLoadMeasurement.Scenes)
+        {
+            if (!times.TryGetValue(scene, out var list) || list.Count == 0) continue;
+            list.Sort();
+            double median = list[list.Count / 2];
+            string within = median <= WarmLoadGoalMs ? $"within {WarmLoadGoalMs} ms" : $"OVER {WarmLoadGoalMs} ms";
+            table.AddMs($"load \"{scene}\" warm, native build", median, list[^1], $"median and slowest of {list.Count}, from its --stats; {within}");
+        }
+        File.Delete(stats);
+        File.Delete(script);
     }
 
     static void ColdLoads(ResultTable table, string published, string root)
