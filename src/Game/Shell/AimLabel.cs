@@ -32,6 +32,13 @@ public sealed class AimLabel : Behaviour
     InteractibleObject? shownUse;
     InputBinding? shownKey;
     bool shownDesktop;
+    /// <summary>The prompts made lately: the label goes back and forth between a few texts (the key shows on the desktop,
+    /// not on the touch screen), and making each once keeps those frames free of allocations. Emptied when full, since
+    /// every scene load brings new objects to aim at and the old ones must not be held.</summary>
+    readonly Dictionary<PromptKey, string> prompts = new(MostPrompts);
+    const int MostPrompts = 32;
+
+    readonly record struct PromptKey(PickupItemData? item, InteractibleObject? use, string? action, bool isLong, InputBinding? key);
 
     protected override void Update()
     {
@@ -58,7 +65,13 @@ public sealed class AimLabel : Behaviour
         shownUse = use;
         shownKey = key;
         shownDesktop = desktop;
-        label.text = Prompt(item, use, key);
+        var promptKey = new PromptKey(item, use, use?.prompt, use is { isLongNeeded: true }, key);
+        if (!prompts.TryGetValue(promptKey, out var prompt))
+        {
+            if (prompts.Count == MostPrompts) prompts.Clear();
+            prompts.Add(promptKey, prompt = Prompt(item, use, key));
+        }
+        label.text = prompt;
         bool any = label.text.Length > 0;
         if (band.activeSelf != any) band.SetActive(any);
     }
