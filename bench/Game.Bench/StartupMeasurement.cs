@@ -72,7 +72,6 @@ internal static class StartupMeasurement
     static void WarmLoads(ResultTable table, string published, string root)
     {
         const int rounds = 11;
-        string stats = Path.Combine(Path.GetTempPath(), $"salvage-bench-warm-{Environment.ProcessId}.json");
         string script = Path.Combine(Path.GetTempPath(), $"salvage-bench-warm-{Environment.ProcessId}.txt");
         var lines = new List<string>();
         double time = 0.5;
@@ -84,25 +83,19 @@ internal static class StartupMeasurement
             }
         File.WriteAllLines(script, lines);
         int frames = (int)Math.Ceiling((time + 0.5) * 30);
-        var run = ChildProcess.Run(published, ["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", script, "--stats", stats], root);
-        if (run.exitCode != 0 || !File.Exists(stats))
+        var loads = LoadsOfRun(published, root, ["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", script], out string failure);
+        File.Delete(script);
+        if (loads is null)
         {
-            table.AddText("load warm, native build", $"FAILED: {LastLine(run.errors)}");
-            File.Delete(script);
+            table.AddText("load warm, native build", $"FAILED: {failure}");
             return;
         }
         var times = new Dictionary<string, List<double>>();
-        using (var document = JsonDocument.Parse(File.ReadAllText(stats)))
+        // The first entry is the run's own first scene, then one round of first loads.
+        foreach (var (scene, ms, _) in loads.Skip(1 + SceneLoadMeasurement.Scenes.Count))
         {
-            var loads = document.RootElement.GetProperty("loads");
-            // The first entry is the run's own first scene, then one round of first loads.
-            for (int i = 1 + SceneLoadMeasurement.Scenes.Count; i < loads.GetArrayLength(); i++)
-            {
-                var load = loads[i];
-                string scene = load.GetProperty("scene").GetString()!;
-                if (!times.TryGetValue(scene, out var list)) times[scene] = list = new List<double>();
-                list.Add(load.GetProperty("ms").GetDouble());
-            }
+            if (!times.TryGetValue(scene, out var list)) times[scene] = list = new List<double>();
+            list.Add(ms);
         }
         foreach (var scene in SceneLoadMeasurement.Scenes)
         {
@@ -112,30 +105,39 @@ internal static class StartupMeasurement
             string within = median <= WarmLoadGoalMs ? $"within {WarmLoadGoalMs} ms" : $"OVER {WarmLoadGoalMs} ms";
             table.AddMs($"load \"{scene}\" warm, native build", median, list[^1], $"median and slowest of {list.Count}, from its --stats; {within}");
         }
-        File.Delete(stats);
-        File.Delete(script);
     }
 
     static void ColdLoads(ResultTable table, string published, string root)
     {
-        string stats = Path.Combine(Path.GetTempPath(), $"salvage-bench-loads-{Environment.ProcessId}.json");
         foreach (var scene in SceneLoadMeasurement.Scenes)
         {
-            var run = ChildProcess.Run(published, ["--headless", "--frames", "1", "--scene", scene, "--stats", stats], root);
-            if (run.exitCode != 0 || !File.Exists(stats))
+            var loads = LoadsOfRun(published, root, ["--headless", "--frames", "1", "--scene", scene], out string failure);
+            if (loads is null || loads.Count == 0)
             {
-                table.AddText($"load \"{scene}\" cold, native build", $"FAILED: {LastLine(run.errors)}");
+                table.AddText($"load \"{scene}\" cold, native build", $"FAILED: {failure}");
                 continue;
             }
-            using var document = JsonDocument.Parse(File.ReadAllText(stats));
-            var load = document.RootElement.GetProperty("loads")[0];
-            double ms = load.GetProperty("ms").GetDouble();
-            long bytes = load.GetProperty("bytes").GetInt64();
+            var (_, ms, bytes) = loads[0];
             string within = ms <= ColdLoadGoalMs ? $"within {ColdLoadGoalMs} ms" : $"OVER {ColdLoadGoalMs} ms";
             table.AddMs($"load \"{scene}\" cold, native build", ms, double.NaN,
                 string.Create(CultureInfo.InvariantCulture, $"from its --stats; {bytes / 1048576.0:0.0} MiB allocated; {within}"));
         }
+    }
+
+    /// <summary>The scene loads a run of the native build wrote to its --stats, in order, or null with what went wrong.</summary>
+    static List<(string scene, double ms, long bytes)>? LoadsOfRun(string published, string root, string[] args, out string failure)
+    {
+        string stats = Path.Combine(Path.GetTempPath(), $"salvage-bench-loads-{Environment.ProcessId}.json");
         File.Delete(stats);
+        var run = ChildProcess.Run(published, [.. args, "--stats", stats], root);
+        failure = LastLine(run.errors);
+        if (run.exitCode != 0 || !File.Exists(stats)) return null;
+        var loads = new List<(string, double, long)>();
+        using (var document = JsonDocument.Parse(File.ReadAllText(stats)))
+            foreach (var load in document.RootElement.GetProperty("loads").EnumerateArray())
+                loads.Add((load.GetProperty("scene").GetString()!, load.GetProperty("ms").GetDouble(), load.GetProperty("bytes").GetInt64()));
+        File.Delete(stats);
+        return loads;
     }
 
     /// <summary>Start-to-exit times of a few runs of one build, and the first failure.</summary>
